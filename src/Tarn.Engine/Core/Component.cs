@@ -1,0 +1,74 @@
+namespace Tarn.Engine;
+
+/// <summary>
+/// A behaviour attached to a game object. The engine calls it at fixed moments:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, at once when added to an active object, else on its first activation;</item>
+/// <item><see cref="OnEnable"/> each time it becomes active and enabled (right after Awake the first time);</item>
+/// <item><see cref="Start"/> once, before its first <see cref="Update"/>;</item>
+/// <item><see cref="Update"/> every frame, then <see cref="LateUpdate"/> after every component's Update;</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
+/// <item><see cref="OnDestroy"/> when its destruction takes effect (end of frame), if it was ever awake;</item>
+/// <item><see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> on every live component.</item>
+/// </list>
+/// Components added during a frame's updates first run on the next frame.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+
+    internal bool awakeCalled;
+    internal bool startCalled;
+    internal bool enableCalled;
+    internal long order;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>Whether the engine runs this component's per-frame steps.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            World.Current.RefreshEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>True when the type overrides a per-frame step, so the world only walks those.</summary>
+    internal bool WantsUpdate => updateKinds.HasUpdate(GetType());
+
+    internal bool WantsLateUpdate => updateKinds.HasLateUpdate(GetType());
+
+    private static readonly UpdateKinds updateKinds = new();
+}

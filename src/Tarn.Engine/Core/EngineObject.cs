@@ -1,0 +1,42 @@
+namespace Tarn.Engine;
+
+/// <summary>
+/// Base of everything that lives in the scene graph and can be destroyed.
+/// A destroyed object stays reachable through old references, so callers test
+/// <see cref="IsAlive"/> rather than comparing with null.
+/// </summary>
+public abstract class EngineObject
+{
+    public string Name { get; set; } = "";
+
+    /// <summary>True once the object's destruction has taken effect.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once <see cref="Destroy"/> was asked for; the object goes at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    /// <summary>Destroys a game object or a component at the end of the current frame.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+        obj.IsDestroyPending = true;
+        World.Current.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys at once; for tools and teardown, not for gameplay.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        World.Current.DestroyNow(obj);
+    }
+
+    public override string ToString() => Name;
+}

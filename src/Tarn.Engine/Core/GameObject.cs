@@ -1,0 +1,234 @@
+namespace Tarn.Engine;
+
+/// <summary>
+/// A node of the scene graph: a name, a <see cref="Engine.Transform"/>, components and an
+/// active switch. A new object goes to the root of the world's active scene.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+        ActiveInHierarchy = true;
+        World.Current.AdoptNew(this);
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene this object belongs to (its root's scene).</summary>
+    public LoadedScene? Scene { get; private set; }
+
+    /// <summary>Physics layer number, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and every parent are switched on.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+        activeSelf = value;
+        RefreshHierarchyActive();
+    }
+
+    /// <summary>Adds a component; its Awake (and OnEnable) run before this returns when the object is active.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    /// <summary>Adds a component made by the caller (for components that take constructor values).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null)
+        {
+            throw new InvalidOperationException($"Component {component.GetType().Name} is already on '{component.GameObject.Name}'.");
+        }
+        Attach(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Keeps the object (a root) alive when the scene it was made in is unloaded.</summary>
+    public static void DontDestroyOnLoad(GameObject gameObject)
+    {
+        var root = gameObject.Transform.Root.GameObject;
+        World.Current.MoveToPersistentScene(root);
+    }
+
+    /// <summary>The first active and enabled component of type T in any loaded scene.</summary>
+    public static T? FindObjectOfType<T>() where T : class => World.Current.FindObjectOfType<T>();
+
+    /// <summary>An active object with this exact name in any loaded scene.</summary>
+    public static GameObject? Find(string name) => World.Current.FindObjectByName(name);
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void MoveToScene(LoadedScene? scene)
+    {
+        if (Scene == scene)
+        {
+            return;
+        }
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.MoveToScene(scene);
+        }
+    }
+
+    internal void SetSceneAsRoot(LoadedScene? scene)
+    {
+        if (Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"'{Name}' is not a root object.");
+        }
+        Scene?.RemoveRoot(this);
+        MoveToScene(scene);
+        scene?.AddRoot(this);
+    }
+
+    /// <summary>Recomputes ActiveInHierarchy below here and runs the enable or disable steps that follow.</summary>
+    internal void RefreshHierarchyActive()
+    {
+        var now = activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = now;
+        var world = World.Current;
+        if (now)
+        {
+            // Awake every component first, then enable them, as an engine of this kind does.
+            for (var i = 0; i < components.Count; i++)
+            {
+                world.AwakeIfNeeded(components[i]);
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            world.RefreshEnabled(components[i]);
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.RefreshHierarchyActive();
+        }
+    }
+
+    private void Attach(Component component)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
+        }
+        component.GameObject = this;
+        component.Name = Name;
+        components.Add(component);
+        World.Current.Register(component);
+        if (ActiveInHierarchy)
+        {
+            World.Current.AwakeIfNeeded(component);
+            World.Current.RefreshEnabled(component);
+        }
+    }
+}

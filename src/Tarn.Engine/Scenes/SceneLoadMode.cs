@@ -1,0 +1,7 @@
+namespace Tarn.Engine;
+
+public enum SceneLoadMode
+{
+    Single = 0,
+    Additive = 1,
+}

@@ -1,0 +1,263 @@
+namespace Tarn.Engine;
+
+/// <summary>
+/// A timed change driven by the world's tween step. A tween plays as soon as it is made:
+/// it waits its delay, captures its start value, then runs its loops. Killing it stops it
+/// where it is without its completion call; completing it jumps to the end and calls it.
+/// </summary>
+public abstract class Tween
+{
+    private float delayElapsed;
+    private float position;
+    private bool started;
+    private Action? onComplete;
+    private Action? onUpdate;
+
+    /// <summary>The object this tween animates, used by kill-by-target.</summary>
+    public object? Target { get; private set; }
+
+    public float Duration { get; protected set; }
+
+    public float Delay { get; private set; }
+
+    /// <summary>Number of loops; -1 loops endlessly.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; }
+
+    public Ease Ease { get; private set; } = Ease.Unset;
+
+    /// <summary>Runs on real time, ignoring the time scale.</summary>
+    public bool IgnoreTimeScale { get; private set; }
+
+    public bool IsPlaying { get; private set; } = true;
+
+    /// <summary>False once killed or completed.</summary>
+    public bool IsActive { get; internal set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    public int CompletedLoops { get; private set; }
+
+    /// <summary>True while inside a sequence, which drives it instead of the manager.</summary>
+    internal bool IsNested { get; set; }
+
+    /// <summary>Time spent after the delay, across loops.</summary>
+    public float Elapsed => position;
+
+    /// <summary>Delay plus all loops; infinite for endless loops.</summary>
+    public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        Delay = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
+    {
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = loopType;
+        return this;
+    }
+
+    /// <summary>With true the tween runs on real time, ignoring the time scale.</summary>
+    public Tween SetUpdate(bool ignoreTimeScale)
+    {
+        IgnoreTimeScale = ignoreTimeScale;
+        return this;
+    }
+
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        return this;
+    }
+
+    public Tween OnComplete(Action? callback)
+    {
+        onComplete = callback;
+        return this;
+    }
+
+    public Tween OnUpdate(Action? callback)
+    {
+        onUpdate = callback;
+        return this;
+    }
+
+    public void Pause() => IsPlaying = false;
+
+    public void Play()
+    {
+        if (IsActive)
+        {
+            IsPlaying = true;
+        }
+    }
+
+    /// <summary>Goes back to the very beginning (delay included), puts back the start value and plays.</summary>
+    public void Restart()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        if (started)
+        {
+            Evaluate(0f);
+        }
+        delayElapsed = 0f;
+        position = 0f;
+        CompletedLoops = 0;
+        IsComplete = false;
+        IsPlaying = true;
+    }
+
+    /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end and calls its completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        if (complete && Loops >= 0)
+        {
+            Complete();
+            return;
+        }
+        IsActive = false;
+        IsPlaying = false;
+    }
+
+    /// <summary>Jumps to the end of the last loop and calls the completion.</summary>
+    public void Complete()
+    {
+        if (!IsActive || Loops < 0)
+        {
+            return;
+        }
+        EnsureStarted();
+        position = Duration * Loops;
+        Evaluate(position);
+        Finish();
+    }
+
+    /// <summary>Advances by a frame's time; returns false once the tween is no longer active.</summary>
+    internal bool Advance(float deltaTime)
+    {
+        if (!IsActive)
+        {
+            return false;
+        }
+        if (!IsPlaying)
+        {
+            return true;
+        }
+        if (delayElapsed < Delay)
+        {
+            delayElapsed += deltaTime;
+            if (delayElapsed < Delay)
+            {
+                return true;
+            }
+            deltaTime = delayElapsed - Delay;
+            delayElapsed = Delay;
+        }
+        EnsureStarted();
+        position += deltaTime;
+        var end = Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+        if (position >= end)
+        {
+            position = end;
+            Evaluate(position);
+            onUpdate?.Invoke();
+            Finish();
+            return false;
+        }
+        Evaluate(position);
+        onUpdate?.Invoke();
+        return IsActive;
+    }
+
+    /// <summary>Puts the tween at a time measured from its start, delay included; used by sequences.</summary>
+    internal void GoTo(float time)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        if (time < Delay)
+        {
+            if (started)
+            {
+                Evaluate(0f);
+            }
+            return;
+        }
+        EnsureStarted();
+        position = Loops < 0 ? time - Delay : MathF.Min(time - Delay, Duration * Loops);
+        Evaluate(position);
+        onUpdate?.Invoke();
+    }
+
+    /// <summary>Captures the start value the first time the tween runs.</summary>
+    protected abstract void OnStart();
+
+    /// <summary>Applies eased progress (0 at the start value, 1 at the end value).</summary>
+    protected abstract void Apply(float easedProgress, int loop);
+
+    /// <summary>Called when a nested tween completes inside a sequence.</summary>
+    internal void MarkNestedComplete()
+    {
+        IsComplete = true;
+        onComplete?.Invoke();
+    }
+
+    private void EnsureStarted()
+    {
+        if (!started)
+        {
+            started = true;
+            OnStart();
+        }
+    }
+
+    private void Evaluate(float time)
+    {
+        if (Duration <= 0f)
+        {
+            CompletedLoops = Loops < 0 ? 0 : Loops;
+            Apply(LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f, 0);
+            return;
+        }
+        var loop = (int)MathF.Floor(time / Duration);
+        var local = time - loop * Duration;
+        if (Loops >= 0 && loop >= Loops)
+        {
+            loop = Loops - 1;
+            local = Duration;
+        }
+        CompletedLoops = loop;
+        var t = local / Duration;
+        if (LoopType == LoopType.Yoyo && loop % 2 == 1)
+        {
+            t = 1f - t;
+        }
+        Apply(EaseCurves.Evaluate(Ease, t), loop);
+    }
+
+    private void Finish()
+    {
+        IsComplete = true;
+        IsActive = IsNested;
+        IsPlaying = false;
+        onComplete?.Invoke();
+    }
+}

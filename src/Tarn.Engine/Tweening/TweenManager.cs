@@ -1,0 +1,93 @@
+namespace Tarn.Engine;
+
+/// <summary>
+/// Runs a world's tweens once per frame, after every component's Update. Tweens made during
+/// the step (from callbacks) first run on the next frame; nothing is removed mid-walk.
+/// </summary>
+public sealed class TweenManager
+{
+    private readonly List<Tween> active = new();
+    private bool updating;
+
+    internal TweenManager()
+    {
+    }
+
+    /// <summary>Tweens that run on their own (not inside a sequence) and are still alive.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in active)
+            {
+                if (t.IsActive && !t.IsNested)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    internal void Add(Tween tween) => active.Add(tween);
+
+
+    /// <summary>Kills, without completing, every tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int KillTarget(object target, bool complete = false)
+    {
+        var killed = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.IsActive && !t.IsNested && ReferenceEquals(t.Target, target))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    public void KillAll()
+    {
+        foreach (var t in active)
+        {
+            t.Kill();
+        }
+    }
+
+    internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        if (updating)
+        {
+            return;
+        }
+        updating = true;
+        try
+        {
+            for (int i = 0, n = active.Count; i < n && i < active.Count; i++)
+            {
+                var t = active[i];
+                if (!t.IsActive || t.IsNested)
+                {
+                    continue;
+                }
+                try
+                {
+                    t.Advance(t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+                }
+                catch (Exception e)
+                {
+                    t.IsActive = false;
+                    Log.Exception(e);
+                }
+            }
+            active.RemoveAll(static t => !t.IsActive || t.IsNested);
+        }
+        finally
+        {
+            updating = false;
+        }
+    }
+}
