@@ -1,0 +1,250 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tarn;
+
+/// <summary>
+/// The JSON form of <see cref="Profile.UserData"/>, written and read by hand so that
+/// the key order and number format never depend on reflection order or serializer options.
+/// </summary>
+/// <remarks>
+/// <para>Written form: compact (no whitespace), keys in field order
+/// <c>nCoins, level, playCount, keyCount, firstTime, testLevelName, progressEventData</c>;
+/// integers as plain JSON numbers; <c>progressEventData</c> as <c>{"EventCount":[{"id":…,"count":…},…]}</c>
+/// in list order. Example of a new profile:
+/// <c>{"nCoins":0,"level":1,"playCount":0,"keyCount":0,"firstTime":"","testLevelName":"","progressEventData":{"EventCount":[]}}</c>.
+/// Characters outside ASCII are written as themselves (the text is then UTF-8 encoded); quotes,
+/// backslashes and control characters are escaped as JSON requires. A null string is written as
+/// <c>""</c> and a null list as <c>[]</c>.</para>
+/// <para>Reading (decided here): the text must be one JSON
+/// object. Keys the record does not have are skipped, at any depth. An absent key, or a key whose
+/// value is null, keeps the default of a bare record (<c>level</c> 1, strings empty, an empty
+/// counter list); so a record read from a file never holds a null. A repeated key: the last one
+/// wins. A value of the wrong kind (a string for a number, a number outside int32 or with a
+/// fraction, a non-object counter) makes the whole text invalid. Every fault is a
+/// <see cref="UserDataFormatException"/> from <see cref="Deserialize"/>, or false from
+/// <see cref="TryDeserialize"/>. A text written by <see cref="Serialize"/> reads back to an equal
+/// record.</para>
+/// </remarks>
+public static class UserDataJson
+{
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    /// <summary>The compact JSON text of <paramref name="data"/>, keys in field order.</summary>
+    public static string Serialize(Profile.UserData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("nCoins", data.nCoins);
+            writer.WriteNumber("level", data.level);
+            writer.WriteNumber("playCount", data.playCount);
+            writer.WriteNumber("keyCount", data.keyCount);
+            writer.WriteString("firstTime", data.firstTime ?? "");
+            writer.WriteString("testLevelName", data.testLevelName ?? "");
+            writer.WriteStartObject("progressEventData");
+            writer.WriteStartArray("EventCount");
+            var counts = data.progressEventData?.EventCount;
+            if (counts is not null)
+            {
+                foreach (var element in counts)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("id", element.id ?? "");
+                    writer.WriteNumber("count", element.count);
+                    writer.WriteEndObject();
+                }
+            }
+
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Reads a record from <paramref name="json"/> (see the remarks for what is accepted).</summary>
+    /// <exception cref="UserDataFormatException">The text holds no valid record.</exception>
+    public static Profile.UserData Deserialize(string json)
+    {
+        if (json is null)
+        {
+            throw new UserDataFormatException("There is no JSON text (null).");
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, ReaderOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new UserDataFormatException("The text is not valid JSON: " + e.Message, e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new UserDataFormatException($"The JSON text is {Describe(root.ValueKind)}, not an object (no record).");
+            }
+
+            var data = new Profile.UserData();
+            foreach (var property in root.EnumerateObject())
+            {
+                var value = property.Value;
+                if (value.ValueKind == JsonValueKind.Null)
+                {
+                    continue;
+                }
+
+                switch (property.Name)
+                {
+                    case "nCoins":
+                        data.nCoins = ReadInt(value, "nCoins");
+                        break;
+                    case "level":
+                        data.level = ReadInt(value, "level");
+                        break;
+                    case "playCount":
+                        data.playCount = ReadInt(value, "playCount");
+                        break;
+                    case "keyCount":
+                        data.keyCount = ReadInt(value, "keyCount");
+                        break;
+                    case "firstTime":
+                        data.firstTime = ReadString(value, "firstTime");
+                        break;
+                    case "testLevelName":
+                        data.testLevelName = ReadString(value, "testLevelName");
+                        break;
+                    case "progressEventData":
+                        data.progressEventData = ReadProgress(value);
+                        break;
+                }
+            }
+
+            return data;
+        }
+    }
+
+    /// <summary>As <see cref="Deserialize"/>, but an invalid text gives false (and null) instead of an exception.</summary>
+    public static bool TryDeserialize(string? json, [NotNullWhen(true)] out Profile.UserData? data)
+    {
+        try
+        {
+            data = Deserialize(json!);
+            return true;
+        }
+        catch (UserDataFormatException)
+        {
+            data = null;
+            return false;
+        }
+    }
+
+    private static ProgressEventData ReadProgress(JsonElement value)
+    {
+        Expect(value, JsonValueKind.Object, "progressEventData");
+        var progress = new ProgressEventData();
+        foreach (var property in value.EnumerateObject())
+        {
+            if (property.Name != "EventCount" || property.Value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+
+            Expect(property.Value, JsonValueKind.Array, "progressEventData.EventCount");
+            var list = new List<EventCount>(property.Value.GetArrayLength());
+            int index = 0;
+            foreach (var element in property.Value.EnumerateArray())
+            {
+                list.Add(ReadEventCount(element, $"progressEventData.EventCount[{index}]"));
+                index++;
+            }
+
+            progress.EventCount = list;
+        }
+
+        return progress;
+    }
+
+    private static EventCount ReadEventCount(JsonElement element, string path)
+    {
+        Expect(element, JsonValueKind.Object, path);
+        string id = "";
+        int count = 0;
+        foreach (var property in element.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+
+            switch (property.Name)
+            {
+                case "id":
+                    id = ReadString(property.Value, path + ".id");
+                    break;
+                case "count":
+                    count = ReadInt(property.Value, path + ".count");
+                    break;
+            }
+        }
+
+        return new EventCount(id, count);
+    }
+
+    private static int ReadInt(JsonElement value, string path)
+    {
+        Expect(value, JsonValueKind.Number, path);
+        if (!value.TryGetInt32(out int result))
+        {
+            throw new UserDataFormatException($"\"{path}\" is {value.GetRawText()}, not a whole number within int32.");
+        }
+
+        return result;
+    }
+
+    private static string ReadString(JsonElement value, string path)
+    {
+        Expect(value, JsonValueKind.String, path);
+        return value.GetString() ?? "";
+    }
+
+    private static void Expect(JsonElement value, JsonValueKind kind, string path)
+    {
+        if (value.ValueKind != kind)
+        {
+            throw new UserDataFormatException($"\"{path}\" is {Describe(value.ValueKind)}, where {Describe(kind)} belongs.");
+        }
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+}
