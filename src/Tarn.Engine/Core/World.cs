@@ -28,6 +28,9 @@ public sealed class World
     private readonly List<Action> mainThreadCalls = new();
     private readonly List<Action> mainThreadBatch = new();
     private LoadedScene? buildingScene;
+    private readonly object serviceGate = new();
+    private SettingsStore? settings;
+    private ResourceStore? resources;
     private long nextOrder;
     private int nextSceneHandle = 1;
     private bool sweepNeeded;
@@ -36,6 +39,7 @@ public sealed class World
     {
         Clock = new FrameClock();
         Input = new InputState();
+        Seed = seed;
         Random = new System.Random(seed);
         Tweens = new TweenManager();
         Ui = new UiSystem(this);
@@ -54,7 +58,42 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>The seed of <see cref="Random"/>, for code that needs its own reproducible stream.</summary>
+    public int Seed { get; private set; }
+
     public System.Random Random { get; private set; }
+
+    /// <summary>The key-value settings, read from the data folder on first use.</summary>
+    public SettingsStore Settings
+    {
+        get
+        {
+            if (settings is null)
+            {
+                // Loading may set an unreadable file aside, so it must happen once only.
+                lock (serviceGate)
+                {
+                    settings ??= new SettingsStore(Path.Combine(PersistentDataPath, SettingsStore.FileName));
+                }
+            }
+            return settings;
+        }
+    }
+
+    public ResourceStore Resources
+    {
+        get
+        {
+            if (resources is null)
+            {
+                lock (serviceGate)
+                {
+                    resources ??= new ResourceStore();
+                }
+            }
+            return resources;
+        }
+    }
 
     public TweenManager Tweens { get; }
 
@@ -85,7 +124,11 @@ public sealed class World
 
     public void MakeCurrent() => current = this;
 
-    public void Reseed(int seed) => Random = new System.Random(seed);
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Random = new System.Random(seed);
+    }
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds of real time.</summary>
     public void Step(float frameTime)
@@ -116,6 +159,7 @@ public sealed class World
         }
         ProcessDestroyQueue();
         Sweep();
+        settings?.SaveIfChanged();
         Input.EndFrame();
     }
 
@@ -152,6 +196,8 @@ public sealed class World
         }
         IsQuitting = true;
         ForEachLiveComponent(static c => c.OnApplicationQuit());
+        // After the components, so what they set while quitting is kept too.
+        settings?.SaveIfUnsaved();
     }
 
     internal void RegisterScene(string name, Action<LoadedScene> build) => sceneBuilders[name] = build;

@@ -1,0 +1,39 @@
+using Tarn.Engine;
+
+namespace Tarn.Platform;
+
+/// <summary>The design-event analytics SDK on the desktop: design events go to the event log.</summary>
+public static class DesignAnalytics
+{
+    public const string Backend = "design";
+
+    private static bool initialized;
+
+    static DesignAnalytics()
+    {
+        StaticResets.Register(static () => initialized = false);
+    }
+
+    public static bool IsInitialized => initialized;
+
+    public static void Initialize()
+    {
+        if (initialized)
+        {
+            return;
+        }
+        initialized = true;
+        EventLog.Write(Backend, "Initialize");
+    }
+
+    /// <summary>Sends a design event; one sent before <see cref="Initialize"/> is dropped with a warning.</summary>
+    public static void NewDesignEvent(string eventName)
+    {
+        if (!initialized)
+        {
+            Log.Warning($"Design analytics is not initialised; design event '{eventName}' was dropped.");
+            return;
+        }
+        EventLog.Write(Backend, "NewDesignEvent", eventName);
+    }
+}

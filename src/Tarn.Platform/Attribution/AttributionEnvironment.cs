@@ -1,0 +1,7 @@
+namespace Tarn.Platform;
+
+public enum AttributionEnvironment
+{
+    Sandbox = 0,
+    Production = 1,
+}
