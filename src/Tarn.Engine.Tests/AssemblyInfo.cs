@@ -1,2 +1,2 @@
-// World.Current is process-wide, so tests that make worlds must not run side by side.
+// World.Current is process-wide, so tests that make a World must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -104,9 +104,9 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -122,9 +122,9 @@ public sealed class GameObject : EngineObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -155,7 +155,7 @@ public sealed class GameObject : EngineObject
         World.Current.MoveToPersistentScene(root);
     }
 
-    /// <summary>The first active and enabled component of type T in any loaded scene.</summary>
+    /// <summary>The first component of type T on an active object in any loaded scene, switched on or not.</summary>
     public static T? FindObjectOfType<T>() where T : class => World.Current.FindObjectOfType<T>();
 
     /// <summary>An active object with this exact name in any loaded scene.</summary>
@@ -170,9 +170,9 @@ public sealed class GameObject : EngineObject
             return;
         }
         Scene = scene;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.MoveToScene(scene);
+            Transform.GetChild(i).GameObject.MoveToScene(scene);
         }
     }
 
@@ -197,16 +197,13 @@ public sealed class GameObject : EngineObject
         }
         ActiveInHierarchy = now;
         var world = World.Current;
-        if (now)
+        // Each component's OnEnable follows its own Awake, before the next component wakes.
+        for (var i = 0; i < components.Count; i++)
         {
-            // Awake every component first, then enable them, as an engine of this kind does.
-            for (var i = 0; i < components.Count; i++)
+            if (now)
             {
                 world.AwakeIfNeeded(components[i]);
             }
-        }
-        for (var i = 0; i < components.Count; i++)
-        {
             world.RefreshEnabled(components[i]);
         }
         for (var i = 0; i < Transform.ChildCount; i++)

@@ -333,9 +333,9 @@ public sealed class World
 
     private static GameObject? FindIn(IReadOnlyList<GameObject> roots, string name)
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(root, name);
+            var found = FindIn(roots[i], name);
             if (found is not null)
             {
                 return found;
@@ -471,18 +471,19 @@ public sealed class World
 
     private void UnloadNow(LoadedScene scene)
     {
+        // Out of the list first, so objects made by OnDestroy go to a scene that stays.
+        scene.IsLoaded = false;
+        loadedScenes.Remove(scene);
         foreach (var root in scene.GetRootGameObjects())
         {
             TearDown(root);
         }
-        scene.IsLoaded = false;
-        loadedScenes.Remove(scene);
         sweepNeeded = true;
     }
 
     private void RunStarts()
     {
-        // Starts may add components; those wait for the next frame's batch.
+        // A Start may add components; they start in this same pass, before any Update.
         while (pendingStarts.Count > 0)
         {
             startBatch.AddRange(pendingStarts);
@@ -516,25 +517,59 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// The whole hierarchy is switched off first and only then destroyed, both parent first, so
+    /// no OnDestroy sees a part of it still enabled.
+    /// </summary>
     private void TearDown(GameObject go)
     {
         if (go.IsDestroyed)
         {
             return;
         }
+        DisableForDestroy(go);
+        DestroyHierarchy(go);
+        go.Transform.DetachForDestroy();
+    }
+
+    private void DisableForDestroy(GameObject go)
+    {
         go.IsDestroyPending = true;
-        for (var i = go.Transform.ChildCount - 1; i >= 0; i--)
+        var list = go.Components;
+        for (var i = 0; i < list.Count; i++)
         {
-            TearDown(go.Transform.GetChild(i).GameObject);
+            var c = list[i];
+            c.IsDestroyPending = true;
+            if (c.enableCalled)
+            {
+                c.enableCalled = false;
+                Invoke(c, static x => x.OnDisable());
+            }
+        }
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            DisableForDestroy(go.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void DestroyHierarchy(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
         }
         var list = go.Components;
-        for (var i = list.Count - 1; i >= 0; i--)
+        for (var i = 0; i < list.Count; i++)
         {
             TearDown(list[i]);
         }
-        go.Transform.DetachForDestroy();
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            DestroyHierarchy(go.Transform.GetChild(i).GameObject);
+        }
         go.IsDestroyed = true;
-        Tweens.KillTarget(go.Transform);
+        Tweens.StopTweensOf(go);
+        Tweens.StopTweensOf(go.Transform);
     }
 
     private void TearDown(Component c)
@@ -554,7 +589,7 @@ public sealed class World
         {
             Invoke(c, static x => x.OnDestroy());
         }
-        Tweens.KillTarget(c);
+        Tweens.StopTweensOf(c);
     }
 
     private void Sweep()

@@ -18,6 +18,7 @@ public sealed class InputState
     private Vector2 pointerAtFrameStart;
     private Vector2 previousFramePointer;
     private bool pointerHeld;
+    private bool anyFrame;
     private bool downSinceFrame;
     private bool upSinceFrame;
     private float scroll;
@@ -94,7 +95,9 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        previousFramePointer = pointerAtFrameStart;
+        // Before the first frame there is no earlier position to move from.
+        previousFramePointer = anyFrame ? pointerAtFrameStart : pointer;
+        anyFrame = true;
         pointerAtFrameStart = pointer;
         PointerDelta = pointerAtFrameStart - previousFramePointer;
         PointerDown = downSinceFrame;

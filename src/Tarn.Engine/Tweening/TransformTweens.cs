@@ -26,5 +26,5 @@ public static class TransformTweens
     /// </summary>
     public static Tweener<Quaternion> TweenLocalRotateBy(this Transform t, Vector3 byEuler, float duration) =>
         Tweens.Add(new Tweener<Quaternion>(() => t.LocalRotation, q => t.LocalRotation = q, Quaternion.Identity, duration,
-            (start, _, p) => start * Rotations.Euler(byEuler * p)), t);
+            (start, _, p) => start * Rotations.Euler(byEuler * p), start => start * Rotations.Euler(byEuler)), t);
 }

@@ -8,7 +8,8 @@ namespace Tarn.Engine;
 public abstract class Tween
 {
     private float delayElapsed;
-    private float position;
+    // Double, so an endless loop keeps its pace after hours of frames.
+    private double position;
     private bool started;
     private Action? onComplete;
     private Action? onUpdate;
@@ -35,7 +36,7 @@ public abstract class Tween
     /// <summary>False once killed or completed.</summary>
     public bool IsActive { get; internal set; } = true;
 
-    public bool IsComplete { get; private set; }
+    public bool IsComplete { get; internal set; }
 
     public int CompletedLoops { get; private set; }
 
@@ -43,7 +44,7 @@ public abstract class Tween
     internal bool IsNested { get; set; }
 
     /// <summary>Time spent after the delay, across loops.</summary>
-    public float Elapsed => position;
+    public float Elapsed => (float)position;
 
     /// <summary>Delay plus all loops; infinite for endless loops.</summary>
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
@@ -109,10 +110,7 @@ public abstract class Tween
         {
             return;
         }
-        if (started)
-        {
-            Evaluate(0f);
-        }
+        Rewind();
         delayElapsed = 0f;
         position = 0f;
         CompletedLoops = 0;
@@ -144,7 +142,7 @@ public abstract class Tween
             return;
         }
         EnsureStarted();
-        position = Duration * Loops;
+        position = (double)Duration * Loops;
         Evaluate(position);
         Finish();
     }
@@ -172,7 +170,7 @@ public abstract class Tween
         }
         EnsureStarted();
         position += deltaTime;
-        var end = Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+        var end = Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
         if (position >= end)
         {
             position = end;
@@ -195,20 +193,36 @@ public abstract class Tween
         }
         if (time < Delay)
         {
-            if (started)
-            {
-                Evaluate(0f);
-            }
+            Rewind();
             return;
         }
         EnsureStarted();
-        position = Loops < 0 ? time - Delay : MathF.Min(time - Delay, Duration * Loops);
+        position = Loops < 0 ? time - Delay : Math.Min(time - Delay, (double)Duration * Loops);
         Evaluate(position);
         onUpdate?.Invoke();
     }
 
+    /// <summary>True once the start value is captured.</summary>
+    internal bool HasStarted => started;
+
+    /// <summary>Time within the loop being applied, 0..Duration, before a yoyo turns it round.</summary>
+    protected float LoopTime { get; private set; }
+
+    /// <summary>True while a yoyo loop plays backwards.</summary>
+    protected bool PlaysBackward { get; private set; }
+
     /// <summary>Captures the start value the first time the tween runs.</summary>
     protected abstract void OnStart();
+
+    /// <summary>Puts the start value back, if the tween ever ran.</summary>
+    internal virtual void Rewind()
+    {
+        if (started)
+        {
+            Evaluate(0);
+        }
+        position = 0;
+    }
 
     /// <summary>Applies eased progress (0 at the start value, 1 at the end value).</summary>
     protected abstract void Apply(float easedProgress, int loop);
@@ -229,24 +243,28 @@ public abstract class Tween
         }
     }
 
-    private void Evaluate(float time)
+    private void Evaluate(double time)
     {
         if (Duration <= 0f)
         {
             CompletedLoops = Loops < 0 ? 0 : Loops;
+            LoopTime = 0f;
+            PlaysBackward = false;
             Apply(LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f, 0);
             return;
         }
-        var loop = (int)MathF.Floor(time / Duration);
-        var local = time - loop * Duration;
+        var loop = (int)Math.Floor(time / Duration);
+        var local = (float)Math.Clamp(time - (double)loop * Duration, 0, Duration);
         if (Loops >= 0 && loop >= Loops)
         {
             loop = Loops - 1;
             local = Duration;
         }
         CompletedLoops = loop;
+        LoopTime = local;
+        PlaysBackward = LoopType == LoopType.Yoyo && loop % 2 == 1;
         var t = local / Duration;
-        if (LoopType == LoopType.Yoyo && loop % 2 == 1)
+        if (PlaysBackward)
         {
             t = 1f - t;
         }

@@ -37,7 +37,8 @@ public sealed class TweenManager
     public int KillTarget(object target, bool complete = false)
     {
         var killed = 0;
-        for (var i = 0; i < active.Count; i++)
+        // Tweens made by completion calls come after the count and are left alone.
+        for (int i = 0, n = active.Count; i < n; i++)
         {
             var t = active[i];
             if (t.IsActive && !t.IsNested && ReferenceEquals(t.Target, target))
@@ -47,6 +48,22 @@ public sealed class TweenManager
             }
         }
         return killed;
+    }
+
+    /// <summary>
+    /// For a destroyed object: kills its tweens and every sequence with a part on it, so nothing
+    /// goes on writing to a dead object or keeps it in memory.
+    /// </summary>
+    internal void StopTweensOf(object target)
+    {
+        for (int i = 0, n = active.Count; i < n; i++)
+        {
+            var t = active[i];
+            if (t.IsActive && !t.IsNested && (ReferenceEquals(t.Target, target) || (t is Sequence s && s.HasPartOn(target))))
+            {
+                t.Kill();
+            }
+        }
     }
 
     public void KillAll()

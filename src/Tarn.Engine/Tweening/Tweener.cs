@@ -34,5 +34,11 @@ public sealed class Tweener<T> : Tween
         }
     }
 
-    protected override void Apply(float easedProgress, int loop) => setter(lerp(startValue, endValue, easedProgress));
+    // The ends are set as given: a lerp at 1 can miss the end value by a rounding step.
+    protected override void Apply(float easedProgress, int loop) => setter(easedProgress switch
+    {
+        1f => endValue,
+        0f => startValue,
+        _ => lerp(startValue, endValue, easedProgress),
+    });
 }

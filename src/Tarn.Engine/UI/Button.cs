@@ -26,11 +26,12 @@ public sealed class Button : Component
         {
             return;
         }
-        foreach (var listener in listeners.ToArray())
+        // By index over the count at the click: a listener may add or remove listeners.
+        for (int i = 0, n = listeners.Count; i < n && i < listeners.Count; i++)
         {
             try
             {
-                listener();
+                listeners[i]();
             }
             catch (Exception e)
             {

@@ -1,0 +1,6 @@
+namespace Tarn.Engine.Tests;
+
+public sealed class SpawnsInAwake : Component
+{
+    protected internal override void Awake() => _ = new GameObject("Spawned");
+}
