@@ -1,0 +1,10 @@
+namespace Tarn.Content.Levels;
+
+public enum DecorationKind
+{
+    Bush,
+    Grass,
+    Flower,
+    Mushroom,
+    Stump,
+}

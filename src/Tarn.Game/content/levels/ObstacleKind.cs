@@ -1,0 +1,7 @@
+namespace Tarn.Content.Levels;
+
+public enum ObstacleKind
+{
+    Wall,
+    Rock,
+}
