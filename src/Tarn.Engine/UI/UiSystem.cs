@@ -49,7 +49,7 @@ public sealed class UiSystem
         SortIfNeeded();
         foreach (var canvas in canvases)
         {
-            CollectHits(canvas.Transform, point, hitScratch);
+            CollectHits(canvas.Transform, point, hitScratch, isCanvasRoot: true);
         }
         var top = hitScratch.Count > 0 ? hitScratch[^1] : null;
         hitScratch.Clear();
@@ -64,7 +64,7 @@ public sealed class UiSystem
         {
             if (canvas.IsActiveAndEnabled)
             {
-                CollectDraw(canvas.Transform, items);
+                CollectDraw(canvas.Transform, items, isCanvasRoot: true);
             }
         }
     }
@@ -137,9 +137,13 @@ public sealed class UiSystem
         canvases.AddRange(sorted);
     }
 
-    private static void CollectHits(Transform t, Vector2 point, List<UiElement> hits)
+    /// <summary>A canvas below another one is walked in its own turn, not as part of its parent's.</summary>
+    private static bool IsNestedCanvas(Transform t, bool isCanvasRoot) =>
+        !isCanvasRoot && t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+
+    private static void CollectHits(Transform t, Vector2 point, List<UiElement> hits, bool isCanvasRoot = false)
     {
-        if (!t.GameObject.ActiveInHierarchy)
+        if (!t.GameObject.ActiveInHierarchy || IsNestedCanvas(t, isCanvasRoot))
         {
             return;
         }
@@ -154,9 +158,9 @@ public sealed class UiSystem
         }
     }
 
-    private static void CollectDraw(Transform t, List<UiDrawItem> items)
+    private static void CollectDraw(Transform t, List<UiDrawItem> items, bool isCanvasRoot = false)
     {
-        if (!t.GameObject.ActiveInHierarchy)
+        if (!t.GameObject.ActiveInHierarchy || IsNestedCanvas(t, isCanvasRoot))
         {
             return;
         }

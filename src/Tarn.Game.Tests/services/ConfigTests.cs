@@ -54,6 +54,19 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Fact]
+    public void Loading_the_values_announces_ConfigsLoaded_once_on_the_bus()
+    {
+        var heard = 0;
+        Action<object?> handler = _ => heard++;
+        EventManager.Instance!.Subscribe(EventType.ConfigsLoaded, handler);
+
+        InitAndLoad();
+        run.Step(3);
+
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void Remote_values_from_the_file_replace_every_default()
     {
         File.WriteAllText(run.DataFile(RemoteConfigService.FileName), """

@@ -1,4 +1,6 @@
+using Tarn.Content;
 using Tarn.Engine;
+using Tarn.Platform;
 
 namespace Tarn.App;
 
@@ -20,7 +22,12 @@ public sealed class TarnApp : IDisposable
 
     public World World { get; }
 
-    public static TarnApp Create(AppOptions options)
+    /// <summary>The platform substitutes this run started with.</summary>
+    public PlatformServices Platform => PlatformServices.Current;
+
+    /// <param name="beforeBootstrap">Runs once the game's scenes and platform substitutes are registered and before the
+    /// bootstrap scene loads: a test puts its own scenes or substitutes in here.</param>
+    public static TarnApp Create(AppOptions options, Action<TarnApp>? beforeBootstrap = null)
     {
         Directory.CreateDirectory(options.DataDir);
         var world = new World(options.Seed)
@@ -32,7 +39,10 @@ public sealed class TarnApp : IDisposable
         world.Logs.WriteToConsole = options.LogToConsole;
         world.Logs.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var app = new TarnApp(options, world);
-        // TODO(framework): register scenes and load the bootstrap scene "GameManager".
+        PlatformServices.Current = PlatformServices.FromSettings(options.Settings);
+        GameContent.RegisterScenes();
+        beforeBootstrap?.Invoke(app);
+        world.LoadSceneNow(BootstrapScene.Name);
         return app;
     }
 

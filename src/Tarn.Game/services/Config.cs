@@ -109,7 +109,7 @@ public sealed class Config : Singleton<Config>
             return;
         }
         LoadValues();
-        AnnounceConfigsLoaded();
+        EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);
         Ads.Instance?.Init();
     }
 
@@ -146,12 +146,6 @@ public sealed class Config : Singleton<Config>
             return current;
         }
         return (int)value;
-    }
-
-    private static void AnnounceConfigsLoaded()
-    {
-        // The one place that announces ConfigsLoaded; the event bus is not part of this branch yet:
-        // EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);
     }
 
     private static void Observe(Task done)

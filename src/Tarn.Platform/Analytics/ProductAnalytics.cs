@@ -13,9 +13,6 @@ public static class ProductAnalytics
 {
     public const string Backend = "product";
 
-    /// <summary>Setting (string) that decides the dependency check's answer, a <see cref="DependencyStatus"/> name.</summary>
-    public const string DependencyStatusSetting = "analytics_dependency_status";
-
     public const int MaxNameLength = 40;
 
     public const int MaxValueLength = 100;
@@ -27,21 +24,6 @@ public static class ProductAnalytics
     static ProductAnalytics()
     {
         StaticResets.Register(static () => collectionEnabled = true);
-    }
-
-    /// <summary>
-    /// The asynchronous dependency check; it completes on a worker thread with the status named
-    /// by the setting "analytics_dependency_status" (Available when unset or unknown).
-    /// </summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
-    {
-        var configured = Settings.GetString(DependencyStatusSetting, nameof(DependencyStatus.Available));
-        if (!Enum.TryParse<DependencyStatus>(configured, ignoreCase: true, out var status) || !Enum.IsDefined(status))
-        {
-            Log.Warning($"Setting '{DependencyStatusSetting}' = '{configured}' is not a dependency status; answering Available.");
-            status = DependencyStatus.Available;
-        }
-        return Task.Run(() => status);
     }
 
     /// <summary>While off, events and the user id are dropped, as the phone back end does.</summary>

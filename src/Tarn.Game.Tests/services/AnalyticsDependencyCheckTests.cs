@@ -3,7 +3,7 @@ using Tarn.Platform;
 
 namespace Tarn.Game.Tests.Services;
 
-public sealed class ProductAnalyticsTests : IDisposable
+public sealed class AnalyticsDependencyCheckTests : IDisposable
 {
     private readonly ServiceRun run = new();
 
@@ -17,14 +17,15 @@ public sealed class ProductAnalyticsTests : IDisposable
     [InlineData("42", DependencyStatus.Available, true)]
     public async Task The_dependency_check_answers_what_the_setting_names(string? setting, DependencyStatus expected, bool warns)
     {
+        var settings = new Dictionary<string, string>();
         if (setting is not null)
         {
-            Settings.SetString(ProductAnalytics.DependencyStatusSetting, setting);
+            settings[AnalyticsDependencyCheck.StatusSetting] = setting;
         }
 
-        var status = await ProductAnalytics.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        var status = await AnalyticsDependencyCheck.FromSettings(settings).CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.Equal(expected, status);
-        Assert.Equal(warns, run.Logged(LogLevel.Warning, ProductAnalytics.DependencyStatusSetting));
+        Assert.Equal(warns, run.Logged(LogLevel.Warning, AnalyticsDependencyCheck.StatusSetting));
     }
 }

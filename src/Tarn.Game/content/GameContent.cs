@@ -1,0 +1,35 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Content;
+
+/// <summary>Registers the engine scenes the game is made of.</summary>
+public static class GameContent
+{
+    public static void RegisterScenes()
+    {
+        Scenes.Register(BootstrapScene.Name, BootstrapScene.Build);
+        Scenes.Register(SceneID.Gameplay.GetName(), BuildGameplay);
+        Scenes.Register(SceneID.Reward.GetName(), scene => BuildResult(SceneID.Reward.GetName()));
+        Scenes.Register(SceneID.Lose.GetName(), scene => BuildResult(SceneID.Lose.GetName()));
+    }
+
+    private static void BuildGameplay(LoadedScene scene)
+    {
+        var root = new GameObject(SceneID.Gameplay.GetName());
+        // Every reload must build a fresh level, so this view is never pooled.
+        root.AddComponent<GameplayPlaceholderView>().aliveAfterClose = false;
+        var sky = UiBuilder.Fill("Sky", root.Transform, Palette.SkyTop);
+        UiBuilder.Box("Horizon", sky.Transform, Palette.SkyHorizon, new Vector2(Canvas.ReferenceWidth, 420), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        UiBuilder.Text("Title", sky.Transform, "Gameplay", 48, Palette.Ink, new Vector2(480, 80), new Vector2(0.5f, 0.5f));
+    }
+
+    private static void BuildResult(string name)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Scene>();
+        var panel = UiBuilder.Box("Panel", root.Transform, Palette.Panel, new Vector2(440, 300), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), cornerRadius: 28);
+        panel.RaycastTarget = true;
+        UiBuilder.Text("Title", panel.Transform, name, 56, Palette.Title, new Vector2(400, 90), new Vector2(0.5f, 0.5f));
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarn;
+
+public static partial class ExtentionHelpers
+{
+    public static string GetName(this SceneID scene) => SceneNames.GetSceneName(scene);
+}

@@ -1,0 +1,6 @@
+namespace Tarn;
+
+/// <summary>A full-screen view.</summary>
+public class Scene : SceneBase
+{
+}

@@ -1,0 +1,37 @@
+using Tarn.Engine;
+
+namespace Tarn.Platform;
+
+/// <summary>
+/// The platform substitutes of one run. The composition root fills <see cref="Current"/> from the
+/// run's settings; a test may put its own substitutes in before the bootstrap scene loads.
+/// </summary>
+public sealed class PlatformServices
+{
+    private static PlatformServices? current;
+
+    static PlatformServices()
+    {
+        StaticResets.Register(static () => current = null);
+    }
+
+    public required IAnalyticsDependencyCheck AnalyticsDependencyCheck { get; init; }
+
+    public required IAnalyticsCollectionSwitch AnalyticsCollection { get; init; }
+
+    public required ISocialSdk Social { get; init; }
+
+    /// <summary>The substitutes of the running world; defaults when nothing was set.</summary>
+    public static PlatformServices Current
+    {
+        get => current ??= FromSettings(new Dictionary<string, string>());
+        set => current = value;
+    }
+
+    public static PlatformServices FromSettings(IReadOnlyDictionary<string, string> settings) => new()
+    {
+        AnalyticsDependencyCheck = Platform.AnalyticsDependencyCheck.FromSettings(settings),
+        AnalyticsCollection = new AnalyticsCollectionSwitch(World.Current),
+        Social = new DesktopSocialSdk(),
+    };
+}
