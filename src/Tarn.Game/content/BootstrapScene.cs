@@ -59,7 +59,7 @@ public static class BootstrapScene
         var node = UiBuilder.Node("LoadingShield", parent);
         var shield = node.AddComponent<LoadingShield>();
         // Covering at start, under the splash; the first screen's start hides it.
-        shield.image = UiBuilder.Fill("Cover", node.Transform, Palette.DeepDusk, blocksPointer: true);
+        shield.image = UiBuilder.Fill("Cover", node.Transform, ScreenPalette.DeepDusk, blocksPointer: true);
         var icon = UiBuilder.Box("Spinner", node.Transform, Color.White.WithAlpha(0f), new Vector2(96, 96), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         icon.Sprite = SpinnerSprite;
         icon.GameObject.SetActive(false);
@@ -71,24 +71,24 @@ public static class BootstrapScene
     private static Image BuildSplash(Transform parent)
     {
         var overlay = UiBuilder.Node("Splash", parent);
-        var image = UiBuilder.Fill("SplashImage", overlay.Transform, Palette.Dusk, blocksPointer: true);
+        var image = UiBuilder.Fill("SplashImage", overlay.Transform, ScreenPalette.Dusk, blocksPointer: true);
         var t = image.Transform;
         var centre = new Vector2(0.5f, 0.5f);
         var bottom = new Vector2(0.5f, 0f);
-        UiBuilder.Box("Glow", t, Palette.DuskGlow, new Vector2(470, 470), new Vector2(0.5f, 0.62f), centre, cornerRadius: 235);
-        UiBuilder.Box("Moon", t, Palette.Moon, new Vector2(104, 104), new Vector2(0.5f, 0.74f), centre, cornerRadius: 52);
+        UiBuilder.Box("Glow", t, ScreenPalette.DuskGlow, new Vector2(470, 470), new Vector2(0.5f, 0.62f), centre, cornerRadius: 235);
+        UiBuilder.Box("Moon", t, ScreenPalette.Moon, new Vector2(104, 104), new Vector2(0.5f, 0.74f), centre, cornerRadius: 52);
         foreach (var (x, width, height) in farPines)
         {
-            Pine(t, x, 120, width, height, Palette.FarPine);
+            Pine(t, x, 120, width, height, ScreenPalette.FarPine);
         }
-        UiBuilder.Box("Ground", t, Palette.Ground, new Vector2(Canvas.ReferenceWidth, 130), bottom, bottom);
-        UiBuilder.Box("Tarn", t, Palette.Moon.WithAlpha(0.16f), new Vector2(300, 22), bottom, bottom, new Vector2(0, 58), 11);
+        UiBuilder.Box("Ground", t, ScreenPalette.Ground, new Vector2(Canvas.ReferenceWidth, 130), bottom, bottom);
+        UiBuilder.Box("Tarn", t, ScreenPalette.Moon.WithAlpha(0.16f), new Vector2(300, 22), bottom, bottom, new Vector2(0, 58), 11);
         foreach (var (x, width, height) in nearPines)
         {
-            Pine(t, x, 100, width, height, Palette.Pine);
+            Pine(t, x, 100, width, height, ScreenPalette.Pine);
         }
-        UiBuilder.Text("SplashTitle", t, "TARN", 132, Palette.Title, new Vector2(520, 170), new Vector2(0.5f, 0.55f));
-        UiBuilder.Box("Rule", t, Palette.Amber, new Vector2(128, 6), new Vector2(0.5f, 0.55f), centre, new Vector2(0, -86), 3);
+        UiBuilder.Text("SplashTitle", t, "TARN", 132, ScreenPalette.Title, new Vector2(520, 170), new Vector2(0.5f, 0.55f));
+        UiBuilder.Box("Rule", t, ScreenPalette.Amber, new Vector2(128, 6), new Vector2(0.5f, 0.55f), centre, new Vector2(0, -86), 3);
         return image;
     }
 

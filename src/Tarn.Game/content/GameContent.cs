@@ -19,17 +19,17 @@ public static class GameContent
         var root = new GameObject(SceneID.Gameplay.GetName());
         // Every reload must build a fresh level, so this view is never pooled.
         root.AddComponent<GameplayPlaceholderView>().aliveAfterClose = false;
-        var sky = UiBuilder.Fill("Sky", root.Transform, Palette.SkyTop);
-        UiBuilder.Box("Horizon", sky.Transform, Palette.SkyHorizon, new Vector2(Canvas.ReferenceWidth, 420), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        UiBuilder.Text("Title", sky.Transform, "Gameplay", 48, Palette.Ink, new Vector2(480, 80), new Vector2(0.5f, 0.5f));
+        var sky = UiBuilder.Fill("Sky", root.Transform, ScreenPalette.SkyTop);
+        UiBuilder.Box("Horizon", sky.Transform, ScreenPalette.SkyHorizon, new Vector2(Canvas.ReferenceWidth, 420), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        UiBuilder.Text("Title", sky.Transform, "Gameplay", 48, ScreenPalette.Ink, new Vector2(480, 80), new Vector2(0.5f, 0.5f));
     }
 
     private static void BuildResult(string name)
     {
         var root = new GameObject(name);
         root.AddComponent<Scene>();
-        var panel = UiBuilder.Box("Panel", root.Transform, Palette.Panel, new Vector2(440, 300), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), cornerRadius: 28);
+        var panel = UiBuilder.Box("Panel", root.Transform, ScreenPalette.Panel, new Vector2(440, 300), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), cornerRadius: 28);
         panel.RaycastTarget = true;
-        UiBuilder.Text("Title", panel.Transform, name, 56, Palette.Title, new Vector2(400, 90), new Vector2(0.5f, 0.5f));
+        UiBuilder.Text("Title", panel.Transform, name, 56, ScreenPalette.Title, new Vector2(400, 90), new Vector2(0.5f, 0.5f));
     }
 }

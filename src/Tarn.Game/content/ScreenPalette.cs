@@ -3,7 +3,7 @@ using Tarn.Engine;
 namespace Tarn.Content;
 
 /// <summary>The colours of the screens built in code: dusk over a wooded tarn.</summary>
-internal static class Palette
+internal static class ScreenPalette
 {
     public static readonly Color Dusk = Color.FromHex("#1E3A2F");
     public static readonly Color DuskGlow = Color.FromHex("#2F5A4599");

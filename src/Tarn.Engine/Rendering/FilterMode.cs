@@ -1,0 +1,7 @@
+namespace Tarn.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,33 @@
+namespace Tarn.Engine;
+
+/// <summary>
+/// The shader names and property names the renderer understands. Every shader multiplies the
+/// vertex colour by "_Color" and by "_MainTex" when one is set.
+/// </summary>
+public static class Shaders
+{
+    /// <summary>Lit by the sun and the ambient colour, fogged, receives projected shadows.</summary>
+    public const string Lit = "Lit";
+
+    /// <summary>Vertex colour times "_Color", no lighting (sky quad, cursor, jump arc).</summary>
+    public const string Unlit = "Unlit";
+
+    /// <summary>Like Unlit but alpha-blended and drawn after the opaque objects (view cones).</summary>
+    public const string Transparent = "Transparent";
+
+    /// <summary>Lit, plus a shell of "_OutlineColor", "_OutlineWidth" units wide (a hovered enemy).</summary>
+    public const string Outline = "Outline";
+
+    /// <summary>Lit, blended towards "_FadeColor" by "_LerpPower" from 0 (as lit) to 1 (faded): a fallen body.</summary>
+    public const string Fade = "Fade";
+
+    /// <summary>Alpha-blended particles coloured by each particle's colour.</summary>
+    public const string Particle = "Particle";
+
+    public const string ColorProperty = "_Color";
+    public const string MainTexProperty = "_MainTex";
+    public const string LerpPowerProperty = "_LerpPower";
+    public const string FadeColorProperty = "_FadeColor";
+    public const string OutlineColorProperty = "_OutlineColor";
+    public const string OutlineWidthProperty = "_OutlineWidth";
+}

@@ -1,0 +1,18 @@
+namespace Tarn.Engine;
+
+/// <summary>An image the renderer loads by its <see cref="Name"/> (a resource key, as sprite names are).</summary>
+public class Texture
+{
+    public Texture(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+
+    public TextureWrapMode Wrap { get; set; } = TextureWrapMode.Clamp;
+
+    public override string ToString() => Name;
+}
