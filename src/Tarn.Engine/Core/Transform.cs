@@ -26,6 +26,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Called whenever this transform's world placement may have changed, including through a
+    /// parent; physics keeps its colliders current this way instead of polling every transform.
+    /// </summary>
+    internal Action? PlacementChanged;
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
@@ -270,6 +276,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        PlacementChanged?.Invoke();
         if (worldDirty && children.Count == 0)
         {
             return;

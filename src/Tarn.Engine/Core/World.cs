@@ -44,6 +44,7 @@ public sealed class World
         Tweens = new TweenManager();
         Ui = new UiSystem(this);
         Logs = new LogBook();
+        Physics = new PhysicsScene();
         PersistentScene = new LoadedScene(PersistentSceneName, 0) { IsLoaded = true };
         current = this;
         StaticResets.ResetAll();
@@ -99,6 +100,8 @@ public sealed class World
 
     public UiSystem Ui { get; }
 
+    public PhysicsScene Physics { get; }
+
     public LogBook Logs { get; }
 
     public LoadedScene PersistentScene { get; }
@@ -149,6 +152,7 @@ public sealed class World
             }
         }
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Physics.RunTriggerChecks();
         for (int i = 0, n = lateUpdatables.Count; i < n; i++)
         {
             var c = lateUpdatables[i];

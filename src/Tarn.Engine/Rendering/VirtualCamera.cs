@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Tarn.Engine;
+
+/// <summary>
+/// A camera placement that a <see cref="CameraBrain"/> can show. Its pose is its own transform,
+/// moved onto <see cref="Follow"/> (plus a world-space offset) and turned towards
+/// <see cref="LookAt"/> when those are set, then shaken by <see cref="Noise"/>. Among enabled
+/// virtual cameras the one with the highest <see cref="Priority"/> is live; ties go to the one
+/// enabled last.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    private static readonly List<VirtualCamera> enabledCameras = new();
+    private static long enableCount;
+
+    private long enabledStamp;
+
+    static VirtualCamera()
+    {
+        StaticResets.Register(static () =>
+        {
+            enabledCameras.Clear();
+            enableCount = 0;
+        });
+    }
+
+    public int Priority { get; set; } = 10;
+
+    public Transform? Follow { get; set; }
+
+    /// <summary>The camera's position relative to <see cref="Follow"/>, in world axes.</summary>
+    public Vector3 FollowOffset { get; set; }
+
+    public Transform? LookAt { get; set; }
+
+    /// <summary>The point looked at relative to <see cref="LookAt"/>, in world axes.</summary>
+    public Vector3 LookAtOffset { get; set; }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public CameraNoise Noise { get; } = new();
+
+    /// <summary>The virtual camera that wins now, or null when none is enabled.</summary>
+    public static VirtualCamera? Live
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            foreach (var camera in enabledCameras)
+            {
+                if (best is null || camera.Priority > best.Priority || (camera.Priority == best.Priority && camera.enabledStamp > best.enabledStamp))
+                {
+                    best = camera;
+                }
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Moves the camera onto its targets, then returns its pose with the shake applied.</summary>
+    public CameraPose ComputeState()
+    {
+        var t = Transform;
+        if (Follow is not null && IsAlive(Follow.GameObject))
+        {
+            t.Position = Follow.Position + FollowOffset;
+        }
+        if (LookAt is not null && IsAlive(LookAt.GameObject))
+        {
+            var direction = LookAt.Position + LookAtOffset - t.Position;
+            if (direction.LengthSquared() > 1e-12f)
+            {
+                t.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+            }
+        }
+        return Noise.Apply(new CameraPose(t.Position, t.Rotation, FieldOfView));
+    }
+
+    // Each camera shakes in its own way, the same in every run.
+    protected internal override void Awake() => Noise.Seed = unchecked((int)order);
+
+    protected internal override void OnEnable()
+    {
+        enabledStamp = ++enableCount;
+        enabledCameras.Add(this);
+    }
+
+    protected internal override void OnDisable() => enabledCameras.Remove(this);
+
+    protected internal override void Update() => Noise.Advance(Time.DeltaTime);
+}
