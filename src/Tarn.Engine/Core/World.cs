@@ -110,6 +110,9 @@ public sealed class World
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Where audio sources play; null keeps the world silent (headless runs and tests).</summary>
+    public IAudioOutput? Audio { get; set; }
+
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "tarn");
 
     public int ScreenWidth { get; set; } = 540;

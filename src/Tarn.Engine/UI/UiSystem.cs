@@ -175,12 +175,12 @@ public sealed class UiSystem
             if (c is Image image)
             {
                 var p = UiLayout.Resolve(t);
-                items.Add(new UiDrawItem(p.Rect, p.Rotation, image, null));
+                items.Add(new UiDrawItem(p.Rect, p.Rotation, image, null, p.Scale));
             }
             else if (c is Label label)
             {
                 var p = UiLayout.Resolve(t);
-                items.Add(new UiDrawItem(p.Rect, p.Rotation, null, label));
+                items.Add(new UiDrawItem(p.Rect, p.Rotation, null, label, p.Scale));
             }
         }
         for (var i = 0; i < t.ChildCount; i++)

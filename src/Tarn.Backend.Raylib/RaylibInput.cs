@@ -1,0 +1,73 @@
+using Raylib_cs;
+using Tarn.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Tarn.Backend.Raylib;
+
+/// <summary>
+/// Turns what the window received since the last frame into the engine's input: the left mouse
+/// button is the one pointer, Escape the back key, arrows and WASD the axes, the wheel scrolls.
+/// </summary>
+public sealed class RaylibInput
+{
+    /// <summary>Scroll per wheel notch, as the common engine's "Mouse ScrollWheel" axis reports it.</summary>
+    public const float ScrollPerNotch = 0.1f;
+
+    private readonly bool[] held = new bool[KeyMap.Keys.Length];
+
+    /// <summary>True when F11 or Alt+Enter went down since the last frame.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
+    public void Feed(InputState input, Viewport viewport)
+    {
+        var pointer = viewport.ToEngine(GetMousePosition());
+        input.MovePointer(pointer);
+        // A press on the bars beside the picture is not a touch of the game; a drag that
+        // started on the picture goes on past its edge.
+        if (IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(pointer))
+        {
+            input.PressPointer(pointer);
+        }
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.ReleasePointer(pointer);
+        }
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.Scroll(wheel * ScrollPerNotch);
+        }
+        FeedKeys(input);
+    }
+
+    private void FeedKeys(InputState input)
+    {
+        FullscreenToggleRequested = false;
+        // The queue keeps a key that went down and up within one frame, which the key states miss.
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+            {
+                FullscreenToggleRequested = true;
+            }
+            var keys = KeyMap.Keys;
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (keys[i].Raylib == key)
+                {
+                    input.PressKey(keys[i].Engine);
+                    held[i] = true;
+                }
+            }
+        }
+        var all = KeyMap.Keys;
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (held[i] && !IsKeyDown(all[i].Raylib))
+            {
+                held[i] = false;
+                input.ReleaseKey(all[i].Engine);
+            }
+        }
+    }
+}

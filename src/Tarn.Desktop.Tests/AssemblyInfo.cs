@@ -1,0 +1,2 @@
+// Tests that use a World share World.Current, which is process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

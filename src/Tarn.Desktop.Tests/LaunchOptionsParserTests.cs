@@ -1,0 +1,59 @@
+using Tarn.Desktop;
+
+namespace Tarn.Desktop.Tests;
+
+public class LaunchOptionsParserTests
+{
+    private const string DefaultDir = "/home/player/.local/share/tarn";
+
+    private static LaunchOptions Parse(string line) =>
+        LaunchOptionsParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), DefaultDir);
+
+    public static TheoryData<string, LaunchOptions> GoodLines => new()
+    {
+        { "", new LaunchOptions { DataDir = DefaultDir } },
+        { "--frames 180 --screenshot out/smoke.png --data-dir /tmp/d", new LaunchOptions { Frames = 180, ScreenshotPath = "out/smoke.png", DataDir = "/tmp/d" } },
+        { "--headless --frames=1 --seed=-42", new LaunchOptions { Headless = true, Frames = 1, Seed = -42, DataDir = DefaultDir } },
+        { "--seed 2147483647 --data-dir=rel/dir", new LaunchOptions { Seed = int.MaxValue, DataDir = "rel/dir" } },
+        { "--screenshot SHOT.PNG", new LaunchOptions { ScreenshotPath = "SHOT.PNG", DataDir = DefaultDir } },
+        { "--help", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
+        { "-h --frames 3", new LaunchOptions { ShowHelp = true, Frames = 3, DataDir = DefaultDir } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string line, LaunchOptions expected)
+    {
+        Assert.Equal(expected, Parse(line));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--frames", "option '--frames' needs a value")]
+    [InlineData("--frames --headless", "option '--frames' needs a value")]
+    [InlineData("--frames=", "option '--frames' needs a value")]
+    [InlineData("--frames ten", "option '--frames' needs a whole number of at least 1, not 'ten'")]
+    [InlineData("--frames 0", "option '--frames' needs a whole number of at least 1, not '0'")]
+    [InlineData("--frames 1.5", "not '1.5'")]
+    [InlineData("--frames 99999999999", "not '99999999999'")]
+    [InlineData("--seed x1", "option '--seed' needs a whole number, not 'x1'")]
+    [InlineData("--data-dir", "option '--data-dir' needs a value (DIR)")]
+    [InlineData("--screenshot shot.jpg", "option '--screenshot' needs a path ending in .png")]
+    [InlineData("--headless --screenshot a.png", "cannot be used with '--headless'")]
+    [InlineData("--headless=yes", "option '--headless' takes no value")]
+    [InlineData("--frames 2 --frames 3", "option '--frames' is given more than once")]
+    public void Bad_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => Parse(line));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_blank_value_is_not_a_path()
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchOptionsParser.Parse(new[] { "--data-dir", "  " }, DefaultDir));
+        Assert.Contains("option '--data-dir' needs a path", e.Message);
+    }
+}

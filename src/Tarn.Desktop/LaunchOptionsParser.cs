@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace Tarn.Desktop;
+
+/// <summary>Reads the command line: "--name value" or "--name=value" options, no positional arguments.</summary>
+internal static class LaunchOptionsParser
+{
+    public const string Usage = """
+        Usage: Tarn [options]
+
+          --frames N         quit after N frames (N at least 1)
+          --screenshot PATH  save the last frame drawn as a PNG file at PATH
+          --headless         no window: run the same loop with a fixed 1/60 s frame time
+          --data-dir DIR     folder for the save file, settings and logs
+                             (default: $XDG_DATA_HOME/tarn, or ~/.local/share/tarn)
+          --seed N           seed of the game's random numbers (default: a new one each run, logged)
+          --help             show this help
+
+        Keys: drag with the mouse to aim and release to jump; Escape is back; F11 or Alt+Enter toggles full screen.
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args, string defaultDataDir)
+    {
+        int? frames = null;
+        int? seed = null;
+        string? screenshot = null;
+        string? dataDir = null;
+        var headless = false;
+        var help = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-'))
+            {
+                throw new UsageException($"unexpected argument '{arg}'; options start with '--'.");
+            }
+            var name = arg;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            if (name == "-h")
+            {
+                name = "--help";
+            }
+            if (!seen.Add(name) && IsKnown(name))
+            {
+                throw new UsageException($"option '{name}' is given more than once.");
+            }
+            switch (name)
+            {
+                case "--help":
+                    NoValue(name, inlineValue);
+                    help = true;
+                    break;
+                case "--headless":
+                    NoValue(name, inlineValue);
+                    headless = true;
+                    break;
+                case "--frames":
+                    frames = WholeNumber(name, Value(args, ref i, name, inlineValue, "N"), minimum: 1);
+                    break;
+                case "--seed":
+                    seed = WholeNumber(name, Value(args, ref i, name, inlineValue, "N"), minimum: int.MinValue);
+                    break;
+                case "--screenshot":
+                    screenshot = FilePath(name, Value(args, ref i, name, inlineValue, "PATH"));
+                    if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new UsageException($"option '--screenshot' needs a path ending in .png, not '{screenshot}'.");
+                    }
+                    break;
+                case "--data-dir":
+                    dataDir = FilePath(name, Value(args, ref i, name, inlineValue, "DIR"));
+                    break;
+                default:
+                    throw new UsageException($"unknown option '{name}'.");
+            }
+        }
+        if (headless && screenshot is not null)
+        {
+            throw new UsageException("option '--screenshot' needs the window and cannot be used with '--headless'.");
+        }
+        return new LaunchOptions
+        {
+            Frames = frames,
+            Seed = seed,
+            ScreenshotPath = screenshot,
+            DataDir = dataDir ?? defaultDataDir,
+            Headless = headless,
+            ShowHelp = help,
+        };
+    }
+
+    private static bool IsKnown(string name) => name is "--help" or "--headless" or "--frames" or "--seed" or "--screenshot" or "--data-dir";
+
+    private static void NoValue(string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            throw new UsageException($"option '{name}' takes no value.");
+        }
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, string what)
+    {
+        if (inlineValue is not null)
+        {
+            return inlineValue.Length > 0 ? inlineValue : throw new UsageException($"option '{name}' needs a value ({what}).");
+        }
+        // A following option is not a value: "--frames --headless" lacks the number.
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new UsageException($"option '{name}' needs a value ({what}).");
+        }
+        return args[++i];
+    }
+
+    private static int WholeNumber(string name, string text, int minimum)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < minimum)
+        {
+            var range = minimum == 1 ? "a whole number of at least 1" : "a whole number";
+            throw new UsageException($"option '{name}' needs {range}, not '{text}'.");
+        }
+        return value;
+    }
+
+    private static string FilePath(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal))
+        {
+            throw new UsageException($"option '{name}' needs a path, not '{text}'.");
+        }
+        return text;
+    }
+}
