@@ -1,4 +1,5 @@
 using Tarn.Content;
+using Tarn.Content.Sound;
 using Tarn.Engine;
 using Tarn.Platform;
 
@@ -40,6 +41,7 @@ public sealed class TarnApp : IDisposable
         world.Logs.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var app = new TarnApp(options, world);
         PlatformServices.Current = PlatformServices.FromSettings(options.Settings);
+        world.Resources.RegisterProvider<AudioClip>(SoundLibrary.ResourceFolder, new SoundLibrary().Load);
         GameContent.RegisterScenes();
         beforeBootstrap?.Invoke(app);
         world.LoadSceneNow(BootstrapScene.Name);
