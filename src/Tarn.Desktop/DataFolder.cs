@@ -1,19 +1,31 @@
 namespace Tarn.Desktop;
 
-/// <summary>The user's data folder for the game.</summary>
+/// <summary>The user's data folder for the game, shared by the game and the save command.</summary>
 internal static class DataFolder
 {
     public const string Name = "tarn";
 
-    /// <summary>$XDG_DATA_HOME/tarn or ~/.local/share/tarn (the local application data folder elsewhere).</summary>
-    public static string Default()
+    public static string Default() => Default(Environment.GetEnvironmentVariable);
+
+    /// <summary>$XDG_DATA_HOME/tarn, else ~/.local/share/tarn; a relative XDG_DATA_HOME is ignored, as the base-directory rules say.</summary>
+    public static string Default(Func<string, string?> environment)
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
+        ArgumentNullException.ThrowIfNull(environment);
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, Name);
+        }
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        if (string.IsNullOrEmpty(home))
         {
             // No home folder (a bare service account): keep the data beside other temporary files.
-            root = Path.GetTempPath();
+            home = Path.GetTempPath();
         }
-        return Path.Combine(root, Name);
+        return Path.Combine(home, ".local", "share", Name);
     }
 }

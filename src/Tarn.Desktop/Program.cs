@@ -12,6 +12,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["save", .. var saveWords])
+        {
+            return SaveCommand.Run(saveWords, Console.Out, Console.Error);
+        }
         LaunchOptions options;
         try
         {
@@ -53,7 +57,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options, CancellationToken stop)
     {
         using var app = CreateApp(options, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        new FrameLoop(app, new HeadlessHost(), options.Frames).Run(stop);
+        new FrameLoop(app, new HeadlessFrameHost(), options.Frames).Run(stop);
         return 0;
     }
 

@@ -21,6 +21,11 @@ public sealed class PlatformServices
 
     public required ISocialSdk Social { get; init; }
 
+    /// <summary>Setting: "inline" runs remote configuration on the calling thread (headless runs that must repeat exactly).</summary>
+    public const string RemoteConfigThreadSetting = "remote_config_fetch";
+
+    public bool InlineRemoteConfig { get; init; }
+
     /// <summary>The substitutes of the running world; defaults when nothing was set.</summary>
     public static PlatformServices Current
     {
@@ -33,5 +38,6 @@ public sealed class PlatformServices
         AnalyticsDependencyCheck = Platform.AnalyticsDependencyCheck.FromSettings(settings),
         AnalyticsCollection = new AnalyticsCollectionSwitch(World.Current),
         Social = new DesktopSocialSdk(),
+        InlineRemoteConfig = settings.TryGetValue(RemoteConfigThreadSetting, out var fetch) && fetch == Platform.AnalyticsDependencyCheck.Inline,
     };
 }

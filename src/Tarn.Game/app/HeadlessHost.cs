@@ -74,6 +74,7 @@ public sealed class HeadlessHost : IDisposable
         var settings = new Dictionary<string, string>
         {
             [AnalyticsDependencyCheck.ThreadSetting] = AnalyticsDependencyCheck.Inline,
+            [PlatformServices.RemoteConfigThreadSetting] = AnalyticsDependencyCheck.Inline,
         };
         foreach (var (key, value) in options.Settings)
         {

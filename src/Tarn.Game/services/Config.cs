@@ -91,13 +91,13 @@ public sealed class Config : Singleton<Config>
                 Observe(done);
                 Complete(State.Initialized);
                 return service.FetchAndActivateAsync();
-            }, TaskScheduler.Default)
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default)
             .Unwrap()
             .ContinueWith(done =>
             {
                 Observe(done);
                 Complete(State.Fetched);
-            }, TaskScheduler.Default);
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     protected override void Awake() => AdAppKey = DEFAULT_AD_APP_KEY;

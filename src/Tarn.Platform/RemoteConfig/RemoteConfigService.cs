@@ -31,12 +31,16 @@ public sealed class RemoteConfigService
     private readonly Dictionary<string, RemoteConfigValue> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, RemoteConfigValue> active = new(StringComparer.Ordinal);
 
-    public RemoteConfigService(string filePath, string? address, TimeSpan timeout)
+    /// <param name="inline">Run both operations on the calling thread, so a headless run repeats frame for frame.</param>
+    public RemoteConfigService(string filePath, string? address, TimeSpan timeout, bool inline = false)
     {
         FilePath = filePath;
         Address = string.IsNullOrWhiteSpace(address) ? null : address.Trim();
         Timeout = timeout;
+        Inline = inline;
     }
+
+    public bool Inline { get; }
 
     public string FilePath { get; }
 
@@ -56,7 +60,8 @@ public sealed class RemoteConfigService
         return new RemoteConfigService(
             Path.Combine(Application.PersistentDataPath, FileName),
             Settings.GetString(AddressSetting, ""),
-            TimeSpan.FromSeconds(seconds));
+            TimeSpan.FromSeconds(seconds),
+            PlatformServices.Current.InlineRemoteConfig);
     }
 
     /// <summary>Registers the in-app defaults, in the order given.</summary>
@@ -67,7 +72,7 @@ public sealed class RemoteConfigService
         {
             converted.Add(new(key, RemoteConfigValue.FromObject(value)));
         }
-        return Task.Run(() =>
+        return RunWork(() =>
         {
             lock (gate)
             {
@@ -76,11 +81,12 @@ public sealed class RemoteConfigService
                     defaults[key] = value;
                 }
             }
+            return true;
         });
     }
 
     /// <summary>Fetches and activates the remote values; true when values were read and activated.</summary>
-    public Task<bool> FetchAndActivateAsync() => Task.Run(async () =>
+    public Task<bool> FetchAndActivateAsync() => RunWork(async () =>
     {
         try
         {
@@ -104,6 +110,10 @@ public sealed class RemoteConfigService
             return false;
         }
     });
+
+    private Task<T> RunWork<T>(Func<T> work) => Inline ? Task.FromResult(work()) : Task.Run(work);
+
+    private Task<T> RunWork<T>(Func<Task<T>> work) => Inline ? Task.FromResult(work().GetAwaiter().GetResult()) : Task.Run(work);
 
     /// <summary>The active remote value of <paramref name="key"/>, else its default, else nothing.</summary>
     public RemoteConfigValue GetValue(string key)

@@ -3,7 +3,7 @@ using Tarn.Engine;
 namespace Tarn.Desktop;
 
 /// <summary>No window: every frame is 1/60 s long, there is no input and nothing is drawn.</summary>
-internal sealed class HeadlessHost : IFrameHost
+internal sealed class HeadlessFrameHost : IFrameHost
 {
     public const float FrameTime = 1f / 60f;
 

@@ -1,0 +1,177 @@
+using Tarn.App;
+
+namespace Tarn.Desktop.Tests;
+
+public sealed class SaveCommandTests : IDisposable
+{
+    private const string Pass = Security.DEFAULT_PASSPHASE;
+
+    private const string Record =
+        "{\"nCoins\":12,\"level\":8,\"playCount\":3,\"keyCount\":1,\"firstTime\":\"01/02/2024 15:04:05\",\"testLevelName\":\"\"," +
+        "\"progressEventData\":{\"EventCount\":[{\"id\":\"shopA_watch\",\"count\":2}]}}";
+
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "tarn-tests", Guid.NewGuid().ToString("N"));
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+
+    public SaveCommandTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string SavePath => Path.Combine(dir, "save.dat");
+
+    private string[] Files() => Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
+
+    private int Run(params string[] args) => SaveCommand.Run([.. args, "--data-dir", dir], output, error);
+
+    private string Plant(string json, string pass = Pass)
+    {
+        var text = Security.Encrypt(json, pass);
+        File.WriteAllText(SavePath, text);
+        return text;
+    }
+
+    private string WriteJson(string json)
+    {
+        var path = Path.Combine(dir, "record.json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    [Fact]
+    public void Show_prints_the_decrypted_record()
+    {
+        Plant(Record);
+
+        Assert.Equal(SaveCommand.Ok, Run("show"));
+
+        Assert.Equal(Record + Environment.NewLine, output.ToString());
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void Import_replaces_the_save_keeping_the_old_one_and_the_game_then_plays_it()
+    {
+        var old = Plant(Record.Replace("\"level\":8", "\"level\":2", StringComparison.Ordinal));
+        var record = WriteJson(Record);
+
+        Assert.Equal(SaveCommand.Ok, Run("import", record));
+
+        Assert.Equal(Record, Security.Decrypt(File.ReadAllText(SavePath), Pass));
+        Assert.Equal(old, File.ReadAllText(Path.Combine(dir, "save.before-import-1.dat")));
+        Assert.Equal(["record.json", "save.before-import-1.dat", "save.dat"], Files());
+        Assert.Contains("save.before-import-1.dat", output.ToString(), StringComparison.Ordinal);
+
+        using var host = Tarn.App.HeadlessHost.Start(new AppOptions { DataDir = dir, LogToConsole = false });
+        Assert.Equal((8, 12), (Profile.Instance!.Level, Profile.Instance.CoinAmount));
+    }
+
+    [Fact]
+    public void The_pass_phrase_setting_of_the_folder_is_used()
+    {
+        const string phrase = "Wolf-4242";
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"strings\":{\"save_passphrase\":\"" + phrase + "\"}}");
+
+        Assert.Equal(SaveCommand.Ok, Run("import", WriteJson(Record)));
+        Assert.Equal(Record, Security.Decrypt(File.ReadAllText(SavePath), phrase));
+        output.GetStringBuilder().Clear();
+        Assert.Equal(SaveCommand.Ok, Run("show"));
+        Assert.Equal(Record + Environment.NewLine, output.ToString());
+        Assert.DoesNotContain(phrase, output.ToString() + error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reset_keeps_the_old_file_aside_and_leaves_no_save(bool hasSave)
+    {
+        var old = hasSave ? Plant(Record) : null;
+
+        Assert.Equal(SaveCommand.Ok, Run("reset"));
+
+        Assert.False(File.Exists(SavePath));
+        Assert.Equal(hasSave ? ["save.before-reset-1.dat"] : [], Files());
+        if (old is not null)
+        {
+            Assert.Equal(old, File.ReadAllText(Path.Combine(dir, "save.before-reset-1.dat")));
+        }
+    }
+
+    // A "FILE" argument stands for a JSON file holding the case's text.
+    public static TheoryData<string[], string?, string, string> BadInput => new()
+    {
+        { [], null, "good", "a sub-command is needed" },
+        { ["wipe"], null, "good", "unknown sub-command 'wipe'" },
+        { ["show", "--force"], null, "good", "unknown option '--force'" },
+        { ["import"], null, "good", "import takes one FILE" },
+        { ["show", "x"], null, "good", "show takes no argument" },
+        { ["import", "no-such.json"], null, "good", "'no-such.json' cannot be read" },
+        { ["import", "FILE"], "{\"level\":", "good", "is not a valid profile record: The text is not valid JSON" },
+        { ["import", "FILE"], "{\"level\":\"seven\"}", "good", "\"level\" is a string, where a number belongs" },
+        { ["import", "FILE"], "[1,2]", "good", "not an object" },
+        { ["show"], null, "garbage", "is unreadable: The cipher text is not valid Base64." },
+        { ["show"], null, "other pass phrase", "is unreadable: The padding is not valid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInput))]
+    public void Bad_input_says_what_is_wrong_exits_2_and_changes_nothing(string[] args, string? json, string save, string message)
+    {
+        var text = save switch
+        {
+            "garbage" => "not base64 at all",
+            "other pass phrase" => Security.Encrypt(Record, "NotLupo1"),
+            _ => Security.Encrypt(Record, Pass),
+        };
+        File.WriteAllText(SavePath, text);
+        var file = json is null ? "" : WriteJson(json);
+        var before = Files();
+
+        Assert.Equal(SaveCommand.BadInput, Run([.. args.Select(a => a == "FILE" ? file : a)]));
+
+        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(SavePath));
+        Assert.Equal(before, Files());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void A_failed_import_write_is_reported_and_the_old_save_stays()
+    {
+        var old = Plant(Record);
+        Directory.CreateDirectory(SavePath + ".tmp");
+
+        Assert.Equal(SaveCommand.Failed, Run("import", WriteJson(Record)));
+
+        Assert.Contains("could not be written", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(old, File.ReadAllText(SavePath));
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void Show_without_a_save_file_exits_2()
+    {
+        Assert.Equal(SaveCommand.BadInput, Run("show"));
+        Assert.Contains("there is no save file", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/ana", "/data/tarn")]
+    [InlineData("relative/data", "/home/ana", "/home/ana/.local/share/tarn")]
+    [InlineData("", "/home/ana", "/home/ana/.local/share/tarn")]
+    [InlineData(null, "/home/ana", "/home/ana/.local/share/tarn")]
+    public void Default_data_folder_follows_the_XDG_rules(string? xdg, string home, string expected)
+    {
+        var folder = SaveCommand.DefaultDataDir(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
+        Assert.Equal(expected, folder.Replace('\\', '/'));
+    }
+}

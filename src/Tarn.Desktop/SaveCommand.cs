@@ -1,0 +1,203 @@
+using Tarn.Engine;
+
+namespace Tarn.Desktop;
+
+/// <summary>
+/// The developers' and support's look into a player's save file:
+/// <c>tarn save show</c> prints the decrypted record, <c>tarn save import FILE</c> encrypts a JSON
+/// record into it and <c>tarn save reset</c> starts over; each with <c>--data-dir DIR</c>.
+/// </summary>
+/// <remarks>
+/// The old file is always kept aside beside it before anything replaces it, and every write is
+/// atomic, so the command never destroys a save. Bad input changes nothing and exits with
+/// <see cref="BadInput"/>. The pass phrase is the game's own setting, read from the folder's settings.
+/// </remarks>
+public static class SaveCommand
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadInput = 2;
+
+    public const string Usage =
+        "usage: tarn save show [--data-dir DIR]\n" +
+        "       tarn save import FILE [--data-dir DIR]\n" +
+        "       tarn save reset [--data-dir DIR]\n" +
+        "DIR defaults to $XDG_DATA_HOME/tarn, else ~/.local/share/tarn.";
+
+    /// <summary>Runs the words that follow <c>save</c> on the command line; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error) =>
+        Run(args, output, error, Environment.GetEnvironmentVariable);
+
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+
+        string? dataDir = null;
+        var words = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--data-dir")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                {
+                    return Misused(error, "--data-dir needs a folder.");
+                }
+                dataDir = args[++i];
+            }
+            else if (args[i] is "-h" or "--help" or "help")
+            {
+                output.WriteLine(Usage);
+                return Ok;
+            }
+            else if (args[i].StartsWith('-'))
+            {
+                return Misused(error, $"unknown option '{args[i]}'.");
+            }
+            else
+            {
+                words.Add(args[i]);
+            }
+        }
+
+        if (words.Count == 0)
+        {
+            return Misused(error, "a sub-command is needed: show, import or reset.");
+        }
+        var folder = dataDir ?? DefaultDataDir(environment);
+        return (words[0], words.Count) switch
+        {
+            ("show", 1) => Show(folder, output, error),
+            ("import", 2) => Import(folder, words[1], output, error),
+            ("reset", 1) => Reset(folder, output, error),
+            ("import", _) => Misused(error, "import takes one FILE, the JSON record to store."),
+            ("show" or "reset", _) => Misused(error, $"{words[0]} takes no argument, got '{words[1]}'."),
+            _ => Misused(error, $"unknown sub-command '{words[0]}'; expected show, import or reset."),
+        };
+    }
+
+    /// <summary>The game's data folder when none is given.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment) => DataFolder.Default(environment);
+
+    private static int Show(string folder, TextWriter output, TextWriter error)
+    {
+        var file = new SaveFile(folder);
+        string? text;
+        try
+        {
+            text = file.ReadText();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(error, $"save file '{file.FilePath}' cannot be read: {e.Message}");
+        }
+        if (text is null)
+        {
+            return Refuse(error, $"there is no save file '{file.FilePath}'.");
+        }
+        try
+        {
+            var json = Security.Decrypt(text.TrimStart('\uFEFF'), PassPhrase(folder));
+            // Shown only when the game would load it, so what support sees is what the player has.
+            UserDataJson.Deserialize(json);
+            output.WriteLine(json);
+            return Ok;
+        }
+        catch (SaveDataException e)
+        {
+            return Refuse(error, $"save file '{file.FilePath}' is unreadable: {e.Message}");
+        }
+    }
+
+    private static int Import(string folder, string jsonPath, TextWriter output, TextWriter error)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(jsonPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Refuse(error, $"'{jsonPath}' cannot be read: {e.Message}");
+        }
+
+        Profile.UserData record;
+        try
+        {
+            record = UserDataJson.Deserialize(json);
+        }
+        catch (UserDataFormatException e)
+        {
+            return Refuse(error, $"'{jsonPath}' is not a valid profile record: {e.Message}");
+        }
+
+        var file = new SaveFile(folder);
+        string? aside = null;
+        if (file.Exists)
+        {
+            aside = file.CopyAside("before-import");
+            if (aside is null)
+            {
+                return Fail(error, $"the current save file '{file.FilePath}' could not be kept aside; nothing was changed.");
+            }
+        }
+        try
+        {
+            file.Write(SaveFileFormat.Write(record, PassPhrase(folder)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(error, $"save file '{file.FilePath}' could not be written ({e.Message}); the previous file is unchanged.");
+        }
+        output.WriteLine($"Imported '{jsonPath}' into '{file.FilePath}'.");
+        if (aside is not null)
+        {
+            output.WriteLine($"The previous save file was kept as '{aside}'.");
+        }
+        return Ok;
+    }
+
+    private static int Reset(string folder, TextWriter output, TextWriter error)
+    {
+        var file = new SaveFile(folder);
+        if (!file.Exists)
+        {
+            output.WriteLine($"There is no save file '{file.FilePath}'; the game already starts with a fresh profile.");
+            return Ok;
+        }
+        var aside = file.MoveAside("before-reset");
+        if (aside is null)
+        {
+            return Fail(error, $"save file '{file.FilePath}' could not be moved aside; nothing was changed.");
+        }
+        output.WriteLine($"The save file was kept as '{aside}'; the game starts with a fresh profile.");
+        return Ok;
+    }
+
+    // The game's own setting, so a build with another pass phrase reads its own files.
+    private static string PassPhrase(string folder)
+    {
+        var settings = Path.Combine(folder, SettingsStore.FileName);
+        return File.Exists(settings) ? Profile.PassPhraseFrom(new SettingsStore(settings)) : Security.DEFAULT_PASSPHASE;
+    }
+
+    private static int Misused(TextWriter error, string message)
+    {
+        error.WriteLine("tarn save: " + message);
+        error.WriteLine(Usage);
+        return BadInput;
+    }
+
+    private static int Refuse(TextWriter error, string message)
+    {
+        error.WriteLine("tarn save: " + message);
+        return BadInput;
+    }
+
+    private static int Fail(TextWriter error, string message)
+    {
+        error.WriteLine("tarn save: " + message);
+        return Failed;
+    }
+}

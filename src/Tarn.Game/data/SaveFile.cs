@@ -1,0 +1,139 @@
+using System.Text;
+
+namespace Tarn;
+
+/// <summary>
+/// The file "save.dat" on disk: read whole, replaced atomically, and kept aside under a free
+/// name before anything would destroy it. The profile and the desktop's save command share it,
+/// so both treat the player's file the same way.
+/// </summary>
+/// <remarks>
+/// A write goes to "save.dat.tmp" in the same folder, is flushed to disk and then moved over the
+/// old file, so a crash or a full disk mid-write leaves the previous save whole.
+/// </remarks>
+public sealed class SaveFile
+{
+    public const string FILE_NAME = "save.dat";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly Func<string, Stream> openTemp;
+
+    /// <param name="folder">The persistent data folder.</param>
+    /// <param name="openTemp">Opens the temporary file for writing; tests hand in a failing stream here.</param>
+    public SaveFile(string folder, Func<string, Stream>? openTemp = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        FilePath = Path.Combine(folder, FILE_NAME);
+        this.openTemp = openTemp ?? OpenTempFile;
+    }
+
+    public string FilePath { get; }
+
+    public string TempPath => FilePath + ".tmp";
+
+    public bool Exists => File.Exists(FilePath);
+
+    /// <summary>The whole text of the file (a byte-order mark is skipped), or null when there is no file.</summary>
+    /// <exception cref="IOException">The file exists but cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file exists but may not be read.</exception>
+    public string? ReadText() => File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : null;
+
+    /// <summary>Replaces the file with <paramref name="text"/> (UTF-8, no byte-order mark) in one move.</summary>
+    /// <exception cref="IOException">The write failed; the previous file is unchanged and no temporary file is left.</exception>
+    /// <exception cref="UnauthorizedAccessException">As for <see cref="IOException"/>.</exception>
+    public void Write(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var temp = TempPath;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            using (var stream = openTemp(temp))
+            {
+                stream.Write(Utf8NoBom.GetBytes(text));
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Moves the file to a free name beside it ("save.<paramref name="label"/>-1.dat", -2, ...).
+    /// </summary>
+    /// <returns>The new path, or null when there was no file or it could not be moved.</returns>
+    public string? MoveAside(string label) => SetAside(label, move: true);
+
+    /// <summary>As <see cref="MoveAside"/>, but the file stays where it is and a copy is kept.</summary>
+    public string? CopyAside(string label) => SetAside(label, move: false);
+
+    private string? SetAside(string label, bool move)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(label);
+        if (!File.Exists(FilePath))
+        {
+            return null;
+        }
+        var folder = Path.GetDirectoryName(FilePath) ?? ".";
+        var stem = Path.GetFileNameWithoutExtension(FilePath);
+        var extension = Path.GetExtension(FilePath);
+        for (var n = 1; n < 1000; n++)
+        {
+            var candidate = Path.Combine(folder, $"{stem}.{label}-{n}{extension}");
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                continue;
+            }
+            try
+            {
+                if (move)
+                {
+                    File.Move(FilePath, candidate, overwrite: false);
+                }
+                else
+                {
+                    File.Copy(FilePath, candidate, overwrite: false);
+                }
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Taken between the look and the move: try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static Stream OpenTempFile(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless: the next write replaces it.
+        }
+    }
+}
