@@ -15,6 +15,9 @@ public sealed class PlatformServices
         StaticResets.Register(static () => current = null);
     }
 
+    /// <summary>Vibration, the OS version and installed apps; the desktop's own unless a test puts another in.</summary>
+    public IDevice Device { get; init; } = new DesktopDevice();
+
     public required IAnalyticsDependencyCheck AnalyticsDependencyCheck { get; init; }
 
     public required IAnalyticsCollectionSwitch AnalyticsCollection { get; init; }

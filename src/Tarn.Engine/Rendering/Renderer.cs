@@ -26,6 +26,7 @@ public abstract class Renderer : Component
     /// This renderer's own material: reading it the first time after an assignment replaces the
     /// shared material by a copy, so changes stay on this renderer. Assigning shares again.
     /// </summary>
+    [NotCopied]
     public Material? Material
     {
         get
