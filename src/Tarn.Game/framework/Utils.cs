@@ -69,6 +69,9 @@ public partial class Utils : Singleton<Utils>
         vibrationCustomizable = plugin.SdkVersion > LAST_FIXED_VIBRATION_SDK;
     }
 
+    // The service's object carries no trigger, so this only runs if content gives it one.
+    protected override void OnTriggerEnter(Collider other) => Device().VibrateDefault();
+
     private void Vibrate(VibrationLevel level)
     {
         var (milliseconds, strength) = level switch
