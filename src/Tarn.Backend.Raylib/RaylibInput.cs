@@ -18,7 +18,7 @@ public sealed class RaylibInput
     /// <summary>True when F11 or Alt+Enter went down since the last frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
-    public void Feed(InputState input, Viewport viewport)
+    public void Feed(IInputSink input, Viewport viewport)
     {
         var pointer = viewport.ToEngine(GetMousePosition());
         input.MovePointer(pointer);
@@ -40,7 +40,7 @@ public sealed class RaylibInput
         FeedKeys(input);
     }
 
-    private void FeedKeys(InputState input)
+    private void FeedKeys(IInputSink input)
     {
         FullscreenToggleRequested = false;
         // The queue keeps a key that went down and up within one frame, which the key states miss.

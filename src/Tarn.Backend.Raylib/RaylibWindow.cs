@@ -19,7 +19,7 @@ public sealed class RaylibWindow : IDisposable
 
     private const string NoDisplay = "no display was reached for the window (run under 'xvfb-run -a', or use --headless).";
 
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput windowInput = new();
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
     private bool disposed;
@@ -66,10 +66,13 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Hands the world this frame's window size and input, and applies its frame rate and full-screen key.</summary>
-    public void BeginFrame(World world)
+    public void BeginFrame(World world) => BeginFrame(world, world.Input);
+
+    /// <summary>As <see cref="BeginFrame(World)"/>, with the pointer and keys going to <paramref name="input"/> instead of the world.</summary>
+    public void BeginFrame(World world, IInputSink input)
     {
-        input.Feed(world.Input, Viewport);
-        if (input.FullscreenToggleRequested)
+        windowInput.Feed(input, Viewport);
+        if (windowInput.FullscreenToggleRequested)
         {
             ToggleBorderlessWindowed();
         }

@@ -124,7 +124,7 @@ public sealed class FrameLoopTests : IDisposable
 
         public bool CloseRequested => begun >= CloseAfterFrames;
 
-        public void BeginFrame(World world)
+        public void BeginFrame(World world, IInputSink input)
         {
             begun++;
             if (FailInputOn.Contains(begun))

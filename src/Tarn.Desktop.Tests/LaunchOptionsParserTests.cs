@@ -18,6 +18,12 @@ public class LaunchOptionsParserTests
         { "--screenshot SHOT.PNG", new LaunchOptions { ScreenshotPath = "SHOT.PNG", DataDir = DefaultDir } },
         { "--help", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
         { "-h --frames 3", new LaunchOptions { ShowHelp = true, Frames = 3, DataDir = DefaultDir } },
+        { "--level 7 --input run.txt", new LaunchOptions { Level = 7, InputPath = "run.txt", DataDir = DefaultDir } },
+        {
+            "--headless --input=in/run.txt --record out/run.txt --report=out/report.json --frames 600",
+            new LaunchOptions { Headless = true, InputPath = "in/run.txt", RecordPath = "out/run.txt", ReportPath = "out/report.json", Frames = 600, DataDir = DefaultDir }
+        },
+        { "--record bug.txt --screenshot bug.png --level=2147483647", new LaunchOptions { RecordPath = "bug.txt", ScreenshotPath = "bug.png", Level = int.MaxValue, DataDir = DefaultDir } },
     };
 
     [Theory]
@@ -44,6 +50,16 @@ public class LaunchOptionsParserTests
     [InlineData("--headless --screenshot a.png", "cannot be used with '--headless'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
     [InlineData("--frames 2 --frames 3", "option '--frames' is given more than once")]
+    [InlineData("--level 0", "option '--level' needs a whole number of at least 1, not '0'")]
+    [InlineData("--level -3", "option '--level' needs a whole number of at least 1, not '-3'")]
+    [InlineData("--level three", "not 'three'")]
+    [InlineData("--input", "option '--input' needs a value (FILE)")]
+    [InlineData("--record --headless", "option '--record' needs a value (FILE)")]
+    [InlineData("--report=", "option '--report' needs a value (FILE)")]
+    [InlineData("--input a.txt --input b.txt", "option '--input' is given more than once")]
+    [InlineData("--input run.txt --record run.txt", "options '--input' and '--record' name the same file 'run.txt'")]
+    [InlineData("--record out/r.txt --report out/../out/r.txt", "options '--record' and '--report' name the same file")]
+    [InlineData("--input shot.png --screenshot shot.png", "options '--input' and '--screenshot' name the same file")]
     public void Bad_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => Parse(line));

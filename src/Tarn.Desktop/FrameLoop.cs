@@ -26,6 +26,9 @@ internal sealed class FrameLoop
         this.frameLimit = frameLimit;
     }
 
+    /// <summary>The run's script, recording and report; without one the host's input goes straight to the game.</summary>
+    public RunSession? Session { get; init; }
+
     public int FramesRun { get; private set; }
 
     /// <summary>Called once, after the first frame was presented.</summary>
@@ -53,7 +56,7 @@ internal sealed class FrameLoop
             }
             try
             {
-                host.BeginFrame(world);
+                host.BeginFrame(world, Session?.LiveInput ?? world.Input);
             }
             catch (Exception e)
             {
@@ -62,11 +65,27 @@ internal sealed class FrameLoop
             var frameTime = host.NextFrameTime();
             try
             {
+                frameTime = Session?.BeginFrame(frameTime) ?? frameTime;
+            }
+            catch (Exception e)
+            {
+                errors.Report("Input script", e);
+            }
+            try
+            {
                 app.Step(frameTime);
             }
             catch (Exception e)
             {
                 errors.Report("Frame", e);
+            }
+            try
+            {
+                Session?.EndFrame();
+            }
+            catch (Exception e)
+            {
+                errors.Report("Run report", e);
             }
             FramesRun++;
             var last = FramesRun == frameLimit || app.QuitRequested;

@@ -9,7 +9,7 @@ internal sealed class HeadlessFrameHost : IFrameHost
 
     public bool CloseRequested => false;
 
-    public void BeginFrame(World world)
+    public void BeginFrame(World world, IInputSink input)
     {
     }
 

@@ -8,8 +8,8 @@ internal interface IFrameHost
     /// <summary>The user asked to end (closed the window).</summary>
     bool CloseRequested { get; }
 
-    /// <summary>Hands the world its input and screen size for the coming frame.</summary>
-    void BeginFrame(World world);
+    /// <summary>Hands the world its screen size for the coming frame, and the input received to <paramref name="input"/>.</summary>
+    void BeginFrame(World world, IInputSink input);
 
     /// <summary>Seconds of real time the coming frame covers.</summary>
     float NextFrameTime();

@@ -3,7 +3,7 @@ namespace Tarn.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    /// <summary>Quit after this many frames; null runs until the window closes, the game quits or the input script ends.</summary>
     public int? Frames { get; init; }
 
     /// <summary>Where to save the last frame drawn, as a PNG.</summary>
@@ -14,8 +14,20 @@ public sealed record LaunchOptions
 
     public required string DataDir { get; init; }
 
-    /// <summary>Seed of the game's random numbers; null draws a new one.</summary>
+    /// <summary>Seed of the game's random numbers; null takes the input script's, else draws a new one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The level to start at, stored in the profile; null keeps the saved one (or the input script's).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>An input script played instead of the pointer.</summary>
+    public string? InputPath { get; init; }
+
+    /// <summary>Where to write what was played, as an input script.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Where to write the run's summary as JSON when it ends.</summary>
+    public string? ReportPath { get; init; }
 
     public bool ShowHelp { get; init; }
 }

@@ -13,8 +13,24 @@ internal static class LaunchOptionsParser
           --headless         no window: run the same loop with a fixed 1/60 s frame time
           --data-dir DIR     folder for the save file, settings and logs
                              (default: $XDG_DATA_HOME/tarn, or ~/.local/share/tarn)
-          --seed N           seed of the game's random numbers (default: a new one each run, logged)
+          --seed N           seed of the game's random numbers (default: the input script's,
+                             else a new one each run, logged)
+          --level N          start at level N (N at least 1), stored in the profile as a level
+                             select would (default: the saved level, or the input script's)
+          --input FILE       play the input script FILE instead of the pointer; the run ends
+                             with the script unless --frames says otherwise
+          --record FILE      write what was played to FILE as an input script, with the seed,
+                             level and screen size in its header; --input FILE replays it exactly
+          --report FILE      write a JSON summary to FILE when the run ends: level, outcome
+                             (win, lose or playing), frames, kills, enemies, seed and the
+                             analytics events sent
           --help             show this help
+
+        An input script has one line per frame, "DT EVENT [X Y]": DT the frame time in seconds,
+        EVENT one of none, down, drag, up, back, and X Y the pointer in pixels of the 540 x 960
+        screen from its bottom-left (down and drag need them; up may have them). Blank lines and
+        "#" comments are allowed; "# seed N", "# level N" and "# screen W H" say how to start.
+        While recording, only the pointer and Escape reach the game, at most one event a frame.
 
         Keys: drag with the mouse to aim and release to jump; Escape is back; F11 or Alt+Enter toggles full screen.
         """;
@@ -23,7 +39,11 @@ internal static class LaunchOptionsParser
     {
         int? frames = null;
         int? seed = null;
+        int? level = null;
         string? screenshot = null;
+        string? input = null;
+        string? record = null;
+        string? report = null;
         string? dataDir = null;
         var headless = false;
         var help = false;
@@ -77,6 +97,18 @@ internal static class LaunchOptionsParser
                 case "--data-dir":
                     dataDir = FilePath(name, Value(args, ref i, name, inlineValue, "DIR"));
                     break;
+                case "--level":
+                    level = WholeNumber(name, Value(args, ref i, name, inlineValue, "N"), minimum: 1);
+                    break;
+                case "--input":
+                    input = FilePath(name, Value(args, ref i, name, inlineValue, "FILE"));
+                    break;
+                case "--record":
+                    record = FilePath(name, Value(args, ref i, name, inlineValue, "FILE"));
+                    break;
+                case "--report":
+                    report = FilePath(name, Value(args, ref i, name, inlineValue, "FILE"));
+                    break;
                 default:
                     throw new UsageException($"unknown option '{name}'.");
             }
@@ -85,10 +117,15 @@ internal static class LaunchOptionsParser
         {
             throw new UsageException("option '--screenshot' needs the window and cannot be used with '--headless'.");
         }
+        RefuseSameFile(("--input", input), ("--record", record), ("--report", report), ("--screenshot", screenshot));
         return new LaunchOptions
         {
             Frames = frames,
             Seed = seed,
+            Level = level,
+            InputPath = input,
+            RecordPath = record,
+            ReportPath = report,
             ScreenshotPath = screenshot,
             DataDir = dataDir ?? defaultDataDir,
             Headless = headless,
@@ -96,7 +133,35 @@ internal static class LaunchOptionsParser
         };
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "--headless" or "--frames" or "--seed" or "--screenshot" or "--data-dir";
+    private static bool IsKnown(string name) =>
+        name is "--help" or "--headless" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--level" or "--input" or "--record" or "--report";
+
+    /// <summary>One file for two of these would lose one of them: the script read, or a recording overwritten by the report.</summary>
+    private static void RefuseSameFile(params (string Option, string? Path)[] files)
+    {
+        for (var i = 0; i < files.Length; i++)
+        {
+            for (var j = i + 1; j < files.Length; j++)
+            {
+                if (files[i].Path is { } a && files[j].Path is { } b && SamePath(a, b))
+                {
+                    throw new UsageException($"options '{files[i].Option}' and '{files[j].Option}' name the same file '{a}'.");
+                }
+            }
+        }
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return string.Equals(a, b, StringComparison.Ordinal);
+        }
+    }
 
     private static void NoValue(string name, string? inlineValue)
     {

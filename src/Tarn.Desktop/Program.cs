@@ -33,17 +33,40 @@ public static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return 0;
         }
-        using var stop = new CancellationTokenSource();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopCleanly(context, stop));
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopCleanly(context, stop));
+        RunPlan plan;
         try
         {
-            return options.Headless ? RunHeadless(options, stop.Token) : RunWindow(options, stop.Token);
+            plan = RunPlan.Create(options, Random.Shared.Next);
+        }
+        catch (Exception e) when (e is InputScriptException or RunFileException)
+        {
+            Console.Error.WriteLine($"Tarn: {e.Message}");
+            return UsageExitCode;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Tarn could not start: {e.Message}");
             return 1;
+        }
+        using (plan)
+        {
+            using var stop = new CancellationTokenSource();
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopCleanly(context, stop));
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopCleanly(context, stop));
+            try
+            {
+                return options.Headless ? RunHeadless(plan, stop.Token) : RunWindow(plan, options.ScreenshotPath, stop.Token);
+            }
+            catch (RunFileException e)
+            {
+                Console.Error.WriteLine($"Tarn: {e.Message}");
+                return 1;
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Tarn could not start: {e.Message}");
+                return 1;
+            }
         }
     }
 
@@ -54,44 +77,33 @@ public static class Program
         stop.Cancel();
     }
 
-    private static int RunHeadless(LaunchOptions options, CancellationToken stop)
+    private static int RunHeadless(RunPlan plan, CancellationToken stop)
     {
-        using var app = CreateApp(options, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        new FrameLoop(app, new HeadlessFrameHost(), options.Frames).Run(stop);
+        // A recording made in a window replays on its own screen size.
+        var (width, height) = plan.Script?.Screen ?? ((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
+        using var app = plan.Start(width, height);
+        new FrameLoop(app, new HeadlessFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
+        plan.Session.Finish();
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, CancellationToken stop)
+    private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)
     {
         using var window = RaylibWindow.Open(new WindowSettings());
         var viewport = window.Viewport;
-        using var app = CreateApp(options, viewport.Width, viewport.Height);
+        using var app = plan.Start(viewport.Width, viewport.Height);
         Log.Info($"Window {viewport.Width} x {viewport.Height}; labels use {window.Ui.Font.Source}");
         using var audio = RaylibAudioDevice.TryOpen();
         app.World.Audio = audio?.Mixer;
-        var loop = new FrameLoop(app, new WindowHost(window, options.ScreenshotPath), options.Frames)
+        var loop = new FrameLoop(app, new WindowHost(window, screenshotPath), plan.FrameLimit)
         {
+            Session = plan.Session,
             FirstFramePresented = () => Log.Info($"First frame shown {StartupMilliseconds():F0} ms after the process started"),
         };
         loop.Run(stop);
         app.World.Audio = null;
+        plan.Session.Finish();
         return 0;
-    }
-
-    private static TarnApp CreateApp(LaunchOptions options, float width, float height)
-    {
-        var seed = options.Seed ?? Random.Shared.Next();
-        var dataDir = Path.GetFullPath(options.DataDir);
-        var app = TarnApp.Create(new AppOptions
-        {
-            DataDir = dataDir,
-            Seed = seed,
-            ScreenWidth = (int)width,
-            ScreenHeight = (int)height,
-        });
-        app.World.MakeCurrent();
-        Log.Info($"Data folder {dataDir}; seed {seed}");
-        return app;
     }
 
     private static double StartupMilliseconds() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -19,7 +19,7 @@ internal sealed class WindowHost : IFrameHost
 
     public bool CloseRequested => window.CloseRequested;
 
-    public void BeginFrame(World world) => window.BeginFrame(world);
+    public void BeginFrame(World world, IInputSink input) => window.BeginFrame(world, input);
 
     public float NextFrameTime() => timer.Next(Stopwatch.GetTimestamp());
 

@@ -7,7 +7,7 @@ namespace Tarn.Engine;
 /// frames and read by components during the frame. Down and up edges that arrive between two
 /// frames are all seen by the next frame, so a quick tap is never lost.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : IInputSink
 {
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> pressedSinceFrame = new();

@@ -8,6 +8,9 @@ public sealed record AppOptions
 
     public int Seed { get; init; }
 
+    /// <summary>Stored as the profile's level before the gameplay opens, as a level select would; null keeps the saved one.</summary>
+    public int? StartLevel { get; init; }
+
     /// <summary>Write log lines to standard output as well as to the log file.</summary>
     public bool LogToConsole { get; init; } = true;
 

@@ -45,6 +45,12 @@ public sealed class TarnApp : IDisposable
         GameContent.RegisterScenes();
         beforeBootstrap?.Invoke(app);
         world.LoadSceneNow(BootstrapScene.Name);
+        // Before the first frame: the gameplay opens frames later, once analytics has answered.
+        if (options.StartLevel is { } level && Profile.Instance is { } profile)
+        {
+            profile.Level = level;
+            Log.Info($"Starting at level {level}");
+        }
         return app;
     }
 

@@ -10,8 +10,8 @@ public static class GameContent
     {
         Scenes.Register(BootstrapScene.Name, BootstrapScene.Build);
         Scenes.Register(SceneID.Gameplay.GetName(), BuildGameplay);
-        Scenes.Register(SceneID.Reward.GetName(), scene => BuildResult(SceneID.Reward.GetName()));
-        Scenes.Register(SceneID.Lose.GetName(), scene => BuildResult(SceneID.Lose.GetName()));
+        Scenes.Register(SceneID.Reward.GetName(), ResultScenes.BuildReward);
+        Scenes.Register(SceneID.Lose.GetName(), ResultScenes.BuildLose);
     }
 
     private static void BuildGameplay(LoadedScene scene)
@@ -22,14 +22,5 @@ public static class GameContent
         var sky = UiBuilder.Fill("Sky", root.Transform, ScreenPalette.SkyTop);
         UiBuilder.Box("Horizon", sky.Transform, ScreenPalette.SkyHorizon, new Vector2(Canvas.ReferenceWidth, 420), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         UiBuilder.Text("Title", sky.Transform, "Gameplay", 48, ScreenPalette.Ink, new Vector2(480, 80), new Vector2(0.5f, 0.5f));
-    }
-
-    private static void BuildResult(string name)
-    {
-        var root = new GameObject(name);
-        root.AddComponent<Scene>();
-        var panel = UiBuilder.Box("Panel", root.Transform, ScreenPalette.Panel, new Vector2(440, 300), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), cornerRadius: 28);
-        panel.RaycastTarget = true;
-        UiBuilder.Text("Title", panel.Transform, name, 56, ScreenPalette.Title, new Vector2(400, 90), new Vector2(0.5f, 0.5f));
     }
 }

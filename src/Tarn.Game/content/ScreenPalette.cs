@@ -18,4 +18,9 @@ internal static class ScreenPalette
     public static readonly Color SkyHorizon = Color.FromHex("#BFE0F2");
     public static readonly Color Ink = Color.FromHex("#1B2B3A");
     public static readonly Color Panel = Color.FromHex("#14241CE6");
+    public static readonly Color LoseShade = Color.FromHex("#1A0E0ED1");
+    public static readonly Color RewardShade = Color.FromHex("#0E1A14C7");
+    public static readonly Color Alarm = Color.FromHex("#D9534A");
+    public static readonly Color Mist = Color.FromHex("#C9D3C4");
+    public static readonly Color ButtonShadow = Color.FromHex("#7A5C26");
 }

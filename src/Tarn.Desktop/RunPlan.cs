@@ -1,0 +1,60 @@
+using Tarn.App;
+using Tarn.Engine;
+
+namespace Tarn.Desktop;
+
+/// <summary>
+/// How a run starts, from the command line and the input script: the seed and level (the
+/// options', else the script's), the frame limit (the options', else the script's length) and
+/// the session with its files opened, so every bad file is reported before the game starts.
+/// </summary>
+internal sealed class RunPlan : IDisposable
+{
+    private RunPlan(RunSession session, int? frameLimit, InputScript? script)
+    {
+        Session = session;
+        FrameLimit = frameLimit;
+        Script = script;
+    }
+
+    public RunSession Session { get; }
+
+    public int? FrameLimit { get; }
+
+    public InputScript? Script { get; }
+
+    /// <exception cref="InputScriptException">The script cannot be read or played.</exception>
+    /// <exception cref="RunFileException">The recording or the report cannot be written.</exception>
+    public static RunPlan Create(LaunchOptions options, Func<int> freshSeed)
+    {
+        var script = options.InputPath is { } path ? InputScript.Load(path) : null;
+        if (script is { Frames.Count: 0 } && options.Frames is null)
+        {
+            throw new InputScriptException($"{options.InputPath}: the script has no frames; add --frames N to run on without input.");
+        }
+        var app = new AppOptions
+        {
+            DataDir = Path.GetFullPath(options.DataDir),
+            Seed = options.Seed ?? script?.Seed ?? freshSeed(),
+            StartLevel = options.Level ?? script?.Level,
+        };
+        var session = RunSession.Prepare(app, script, options.RecordPath, options.ReportPath);
+        return new RunPlan(session, options.Frames ?? script?.Frames.Count, script);
+    }
+
+    /// <summary>Starts the game on a screen of this size and ties the session to it.</summary>
+    public TarnApp Start(int screenWidth, int screenHeight)
+    {
+        var app = TarnApp.Create(Session.AppOptions with { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        app.World.MakeCurrent();
+        Session.Attach(app);
+        Log.Info($"Data folder {app.Options.DataDir}; seed {app.Options.Seed}");
+        if (Script?.Screen is { } recorded && (recorded.Width != screenWidth || recorded.Height != screenHeight))
+        {
+            Log.Warning($"The input script was recorded on a {recorded.Width} x {recorded.Height} screen and plays on {screenWidth} x {screenHeight}: touches land on the same places of the screens, but a run that depends on pixel distances may go otherwise.");
+        }
+        return app;
+    }
+
+    public void Dispose() => Session.Dispose();
+}

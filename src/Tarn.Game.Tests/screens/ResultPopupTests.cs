@@ -1,0 +1,173 @@
+using Tarn.App;
+using Tarn.Engine;
+using Tarn.Game.Tests.Presentation;
+using Tarn.Platform;
+using static Tarn.Game.Tests.Fixtures.TestScreens;
+
+namespace Tarn.Game.Tests.Screens;
+
+public sealed class ResultPopupTests : IDisposable
+{
+    private readonly HeadlessHost host = InGame();
+    private readonly RecordingAudioOutput audio = new();
+
+    public ResultPopupTests()
+    {
+        host.World.Audio = audio;
+        // Past the start's own fade, so the shield's opacity below is the screens' doing.
+        host.StepSeconds(0.6f);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static float ShieldAlpha => Manager.loadingShield!.image!.Color.A;
+
+    private GameObject Gameplay => host.Find(SceneID.Gameplay.GetName())!;
+
+    private static List<string> ProductEvents() =>
+        EventLog.ReadAll().Where(static e => (string?)e["backend"] == ProductAnalytics.Backend && (string?)e["call"] == "LogEvent").Select(static e => (string)e["name"]!).ToList();
+
+    private T Open<T>(SceneID id) where T : Scene
+    {
+        Manager.OpenScene(id, null, SceneOpenType.Additive);
+        host.StepUntil(() => Manager.IsIdle);
+        Assert.Equal(new[] { "Gameplay", id.GetName() }, VisibleNames);
+        return host.View<T>(id);
+    }
+
+    private void Press(Button button)
+    {
+        var centre = button.GetComponent<Image>()!.CanvasRect.Center;
+        host.TapCanvas(centre.X, centre.Y);
+    }
+
+    /// <summary>Steps until the old gameplay view is gone and the manager is idle; returns the shield's opacity in the frame the old view was destroyed.</summary>
+    private float StepThroughReload(GameObject oldGameplay)
+    {
+        var alphaBefore = ShieldAlpha;
+        host.StepUntil(() =>
+        {
+            if (EngineObject.IsAlive(oldGameplay))
+            {
+                alphaBefore = ShieldAlpha;
+            }
+            return !EngineObject.IsAlive(oldGameplay) && Manager.IsIdle;
+        });
+        return alphaBefore;
+    }
+
+    [Fact]
+    public void Replay_after_losing_level_7_logs_it_plays_confirm_and_reloads_once_the_shield_is_at_0_7()
+    {
+        Profile.Instance!.Level = 7;
+        var lose = Open<LosePopup>(SceneID.Lose);
+        Assert.Equal("Level 7", lose.txtLevel!.Text);
+        var oldGameplay = Gameplay;
+
+        Press(lose.replayButton!);
+        host.Step();
+
+        Assert.Contains("level_7_replay", ProductEvents());
+        Assert.Equal(new[] { ("confirm", 1f) }, audio.OneShots);
+        Assert.False(Manager.loadingShield!.icon!.GameObject.ActiveSelf);
+        host.StepSeconds(0.45f);
+        Assert.True(EngineObject.IsAlive(oldGameplay));
+        Assert.Equal(new[] { "Gameplay", "Lose" }, VisibleNames);
+
+        Assert.Equal(0.7f, StepThroughReload(oldGameplay), 3);
+
+        Assert.Equal(new[] { "Gameplay" }, VisibleNames);
+        Assert.NotSame(oldGameplay, Gameplay);
+        Assert.False(lose.GameObject.ActiveSelf);
+        Assert.Equal("pool", lose.Transform.Parent!.GameObject.Name);
+        // The new gameplay view hides the shield again.
+        host.StepSeconds(0.6f);
+        Assert.False(Manager.loadingShield.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_reward_screen_names_the_level_just_won_also_when_its_pooled_view_comes_back()
+    {
+        // The gameplay counts the win before it opens the screen: level 3 won, profile at 4.
+        Profile.Instance!.Level = 4;
+        var reward = Open<RewardPopup>(SceneID.Reward);
+        Assert.Equal("Level 3", reward.txtLevel!.Text);
+
+        var oldGameplay = Gameplay;
+        Press(reward.continueButton!);
+        host.Step();
+        Assert.Equal(new[] { ("confirm", 1f) }, audio.OneShots);
+        Assert.Equal(0.7f, StepThroughReload(oldGameplay), 3);
+        Assert.Equal(new[] { "Gameplay" }, VisibleNames);
+        Assert.False(reward.GameObject.ActiveSelf);
+
+        Profile.Instance.Level = 5;
+        var again = Open<RewardPopup>(SceneID.Reward);
+        Assert.Same(reward, again);
+        Assert.Equal("Level 4", again.txtLevel!.Text);
+    }
+
+    public static TheoryData<SceneID, string> SecondPresses => new()
+    {
+        { SceneID.Lose, "tap" },
+        { SceneID.Lose, "click" },
+        { SceneID.Reward, "tap" },
+        { SceneID.Reward, "click" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondPresses))]
+    public void Two_presses_within_the_shields_fade_reload_and_close_once(SceneID id, string secondPress)
+    {
+        Profile.Instance!.Level = 2;
+        Scene view = id == SceneID.Lose ? Open<LosePopup>(id) : Open<RewardPopup>(id);
+        var button = (view as LosePopup)?.replayButton ?? ((RewardPopup)view).continueButton!;
+        var gameplays = new HashSet<GameObject> { Gameplay };
+
+        Press(button);
+        host.Step(15);
+        if (secondPress == "tap")
+        {
+            Press(button);
+        }
+        else
+        {
+            button.Click();
+        }
+        host.StepUntil(() =>
+        {
+            if (host.Find(SceneID.Gameplay.GetName()) is { } g)
+            {
+                gameplays.Add(g);
+            }
+            return gameplays.Count > 1 && Manager.IsIdle;
+        });
+        // Long enough for a second reload to have come round.
+        host.StepSeconds(1.5f);
+        gameplays.Add(Gameplay);
+
+        Assert.Equal(2, gameplays.Count);
+        Assert.Equal(new[] { "Gameplay" }, VisibleNames);
+        Assert.False(view.GameObject.ActiveSelf);
+        Assert.Single(audio.OneShots);
+        Assert.Equal(id == SceneID.Lose ? 1 : 0, ProductEvents().Count(static e => e == "level_2_replay"));
+    }
+
+    [Fact]
+    public void The_button_sinks_while_held_and_springs_back()
+    {
+        var lose = Open<LosePopup>(SceneID.Lose);
+        var face = lose.replayButton!.Transform;
+        var centre = lose.replayButton.GetComponent<Image>()!.CanvasRect.Center;
+
+        host.PressCanvas(centre.X, centre.Y);
+        host.StepSeconds(0.3f);
+        Assert.Equal(ButtonPressEffect.PRESSED_SCALE, face.LocalScale.X, 3);
+
+        // Released off the button: no click, back at rest.
+        host.ReleaseCanvas(10, 10);
+        host.StepSeconds(0.3f);
+        Assert.Equal(1f, face.LocalScale.X, 3);
+        Assert.Empty(audio.OneShots);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Tarn.Engine;
+
+namespace Tarn;
+
+/// <summary>
+/// The screen after a win, naming the level just won: covers the game with the loading shield
+/// and, once it is shown, reloads the gameplay scene (now at the next level) and closes itself.
+/// </summary>
+public class RewardPopup : Scene
+{
+    public const string CONFIRM_SOUND = "confirm";
+    public const float SHIELD_OPACITY = 0.7f;
+
+    public Button? continueButton;
+    public Label? txtLevel;
+
+    private bool continuing;
+
+    protected override void Awake()
+    {
+        continueButton?.AddListener(Continue);
+        SetLevelText();
+    }
+
+    /// <summary>A pooled view comes back for a later win, so its text is refreshed on every show.</summary>
+    public override void Init(object? data)
+    {
+        base.Init(data);
+        continuing = false;
+        SetLevelText();
+    }
+
+    // The gameplay has already counted the win when this screen opens: the level won is one less.
+    private void SetLevelText()
+    {
+        if (txtLevel is not null)
+        {
+            txtLevel.Text = "Level " + ((Profile.Instance?.Level ?? 0) - 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void Continue()
+    {
+        // One press moves on once; a second within the shield's fade would only restart it.
+        if (continuing)
+        {
+            return;
+        }
+        continuing = true;
+        SoundManager.Instance?.PlaySFX(CONFIRM_SOUND, 1.0f);
+        var shield = SceneManager.Instance?.loadingShield;
+        if (shield is null)
+        {
+            // Nothing to wait for: a missing shield must not leave the player on this screen.
+            Restart();
+            return;
+        }
+        shield.Show(false, SHIELD_OPACITY, Restart);
+    }
+
+    private static void Restart()
+    {
+        var manager = SceneManager.Instance;
+        manager?.ReloadScene(SceneID.Gameplay, null);
+        manager?.CloseScene(SceneID.Reward);
+    }
+}
