@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tarn;
+using Tarn.Engine;
+
+/// <summary>Sight by walking: whether an agent reaches a point along a nearly straight path.</summary>
+public static class NavmeshUtil
+{
+    /// <summary>Shared by every call, so the test allocates nothing once made.</summary>
+    private static NavPath? path;
+
+    static NavmeshUtil()
+    {
+        StaticResets.Register(static () => path = null);
+    }
+
+    /// <summary>
+    /// True when the agent's path to <paramref name="position"/> is complete and at most 10 %
+    /// longer than the ground distance there (heights ignored); a path exactly 10 % longer is not.
+    /// </summary>
+    public static bool CanView(INavPathQuery agent, Vector3 position)
+    {
+        path ??= new NavPath();
+        agent.CalculatePath(position, path);
+        if (path.status != NavPathStatus.PathComplete)
+        {
+            return false;
+        }
+        var land = Utils.LandDistance(agent.Position, position);
+        var corners = path.corners;
+        var length = 0f;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+        return length < land * 1.1f;
+    }
+}
