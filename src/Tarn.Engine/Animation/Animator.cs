@@ -209,8 +209,11 @@ public sealed class Animator : Component
         var mayLeave = state.Interruptible || currentTime >= state.Clip.Length;
         if (mayLeave)
         {
-            foreach (var t in controller!.AnyStateTransitions)
+            // Index loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
+            var anyState = controller!.AnyStateTransitions;
+            for (var i = 0; i < anyState.Count; i++)
             {
+                var t = anyState[i];
                 if (!Holds(t))
                 {
                     continue;
@@ -225,11 +228,12 @@ public sealed class Animator : Component
                 return;
             }
         }
-        foreach (var t in state.Transitions)
+        var own = state.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(t))
+            if (Holds(own[i]))
             {
-                Fire(t);
+                Fire(own[i]);
                 return;
             }
         }
@@ -241,8 +245,10 @@ public sealed class Animator : Component
         {
             return false;
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var i = c.ParameterIndex;
             var type = controller!.Parameters[i].Type;
             var value = type == AnimatorParameterType.Int ? ints[i] : floats[i];
@@ -271,11 +277,13 @@ public sealed class Animator : Component
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
-            if (controller!.Parameters[c.ParameterIndex].Type == AnimatorParameterType.Trigger)
+            var index = conditions[k].ParameterIndex;
+            if (controller!.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
-                bools[c.ParameterIndex] = false;
+                bools[index] = false;
             }
         }
     }

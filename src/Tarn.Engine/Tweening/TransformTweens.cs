@@ -14,6 +14,17 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 to, float duration) =>
         Tweens.Add(new Tweener<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, Vector3.Lerp), t);
 
+    /// <summary>
+    /// Moves along straight segments from where the transform is when the tween starts through
+    /// every point in turn, at an even pace along the whole length (linear progress means equal
+    /// distance per second, in 3D). The points are copied; the end is exactly the last point.
+    /// </summary>
+    public static Tweener<Vector3> TweenPath(this Transform t, ReadOnlySpan<Vector3> points, float duration)
+    {
+        var path = new PolylinePath(points);
+        return Tweens.Add(new Tweener<Vector3>(() => t.Position, v => t.Position = v, path.End, duration, (start, _, p) => path.At(start, p)), t);
+    }
+
     public static Tweener<Quaternion> TweenRotate(this Transform t, Quaternion to, float duration) =>
         Tweens.Add(new Tweener<Quaternion>(() => t.Rotation, q => t.Rotation = q, to, duration, Quaternion.Slerp), t);
 

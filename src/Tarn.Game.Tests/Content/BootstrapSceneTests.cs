@@ -22,7 +22,7 @@ public class BootstrapSceneTests
         var items = new List<UiDrawItem>();
         host.World.Ui.CollectDrawItems(items);
         int IndexOf(string name) => items.FindIndex(i => (i.Image?.GameObject ?? i.Label!.GameObject).Name == name);
-        var order = new[] { "Sky", "Dim", "Panel", "Cover", "Spinner", "SplashImage", "SplashTitle" }.Select(IndexOf).ToArray();
+        var order = new[] { "KillCounter", "Dim", "Panel", "Cover", "Spinner", "SplashImage", "SplashTitle" }.Select(IndexOf).ToArray();
 
         Assert.DoesNotContain(-1, order);
         Assert.Equal(order.Order(), order);

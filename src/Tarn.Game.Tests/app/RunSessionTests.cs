@@ -189,8 +189,10 @@ public sealed class RunSessionTests : IDisposable
         Assert.Equal(outcome, (string?)report["outcome"]);
         Assert.Equal(7, (int?)report["level"]);
         Assert.Equal(11, (int?)report["frames"]);
+        // Level 7 of a six-level list plays its first entry: nobody killed yet, its guards counted.
         Assert.Equal(0, (int?)report["kills"]);
-        Assert.Equal(0, (int?)report["enemies"]);
+        Assert.Equal(((ILevelProgress)Gameplay.Instance!).Enemies, (int?)report["enemies"]);
+        Assert.True((int?)report["enemies"] > 0);
         Assert.Equal(3, (int?)report["seed"]);
         Assert.NotNull(report["events"] as JsonArray);
     }

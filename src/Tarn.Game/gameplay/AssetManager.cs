@@ -47,6 +47,9 @@ public sealed class AssetManager : Singleton<AssetManager>
     /// <summary>Why the last <see cref="GetLevel"/> returned null; null after a level was loaded.</summary>
     public static string? LastError { get; private set; }
 
+    /// <summary>The resource path of the level <see cref="GetLevel"/> last picked, for messages.</summary>
+    public static string? CurrentLevelPath { get; private set; }
+
     /// <summary>Reads "LevelsList" again.</summary>
     public static void ReloadLevelList() => levelList = Load(LEVELS_LIST, out levelListError);
 
@@ -77,6 +80,7 @@ public sealed class AssetManager : Singleton<AssetManager>
 
         var index = EntryIndex(Profile.Instance?.Level ?? 0, list.Count);
         var path = list[index].Trim();
+        CurrentLevelPath = path;
         Log.Info("Load Level: " + path);
         if (path.Length == 0)
         {

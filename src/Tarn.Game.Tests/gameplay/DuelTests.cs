@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Game.Tests.gameplay;
+
+public class DuelTests
+{
+    private static readonly Vector3 BossFeet = new(0, 0, 5);
+
+    private static Player Player => GameplayRun.Player;
+
+    private static Gameplay Gameplay => GameplayRun.Gameplay;
+
+    private static Boss Boss => Gameplay.Boss!;
+
+    /// <summary>Leaps at the boss and steps until the duel is on; returns the boss's triggers from then on.</summary>
+    private static TriggerLog MeetTheBoss(GameplayRun run)
+    {
+        // The duel's clocks run from the level's start: after two seconds the boss strikes first.
+        run.StepSeconds(2f);
+        run.AimAt(BossFeet);
+        Assert.Same(Boss, Player.boss);
+        Assert.True(Player.validJump);
+        Assert.False(Player.attackPreview!.ActiveSelf);
+        var log = new TriggerLog(Boss.animator!);
+        run.Release();
+        Assert.False(Player.cursor!.ActiveSelf);
+        var cam2 = Gameplay.cam2!;
+        Assert.True(cam2.GameObject.ActiveSelf);
+        Assert.Equal(11, cam2.Priority);
+        Assert.Same(cam2, VirtualCamera.Live);
+        run.StepUntilLanded();
+        Assert.Equal(PlayerState.MeetBoss, Player.CurrentState);
+        Assert.True(Vector3.Distance(Boss.OppositePosition, Player.Transform.Position) < 1e-3f);
+        Assert.True(Gameplay.powerTransform!.GameObject.ActiveSelf);
+        return log;
+    }
+
+    [Fact]
+    public void Without_taps_the_boss_strikes_every_two_seconds_and_his_fourth_blow_kills_the_hero_first()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel);
+        var boss = MeetTheBoss(run);
+        run.StepSeconds(9f);
+
+        var attacks = boss.Entries.Where(e => e.Name == "attack").Select(e => e.Time).ToList();
+        Assert.Equal(4, attacks.Count);
+        for (var i = 1; i < attacks.Count; i++)
+        {
+            Assert.Equal(2f, attacks[i] - attacks[i - 1], 0.02f);
+        }
+        Assert.Equal(3, boss.Names.Count(n => n == "hurt"));
+        Assert.Equal(PlayerState.Dead, Player.CurrentState);
+        Assert.Equal(0.55f, Gameplay.bossHealth, 4);
+        Assert.Equal(0f, Gameplay.powerBarPlayer!.FillAmount);
+        Assert.Equal(0.55f, Gameplay.powerBarBoss!.FillAmount, 4);
+        Assert.Equal([SceneID.Gameplay, SceneID.Lose], GameplayRun.Screens);
+        Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
+    }
+
+    [Fact]
+    public void Tapping_quickens_the_heros_blows_so_his_seventh_fells_the_boss_and_the_level_is_won()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel);
+        var boss = MeetTheBoss(run);
+        var hero = new TriggerLog(Player.animator!);
+        for (var i = 0; i < 90 && !Player.finished; i++)
+        {
+            run.Host.Tap(270, 300);
+            run.Step(4);
+        }
+
+        Assert.True(Player.finished);
+        Assert.Equal(7, hero.Names.Count(n => n == "AttackBoss"));
+        Assert.True(boss.Names.Count(n => n == "attack") < 4);
+        Assert.True(Gameplay.bossHealth <= 0f);
+        Assert.True(Gameplay.playerHealth > 0f);
+        Assert.Equal("Finish", hero.Names.Last());
+        Assert.False(Gameplay.powerTransform!.GameObject.ActiveSelf);
+        var standing = Boss.Transform.Position;
+
+        run.StepSeconds(1.05f);
+        Assert.False(Boss.animator!.Enabled);
+        run.StepSeconds(1f);
+        Assert.True(Boss.Transform.Position.X > standing.X + 1f, "the boss is thrown to the world's right");
+        Assert.True(Vector3.Dot(Boss.Transform.Up, Vector3.UnitY) < 0.1f, "and lies on the ground");
+        Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
+
+        run.StepSeconds(1f);
+        Assert.Contains("level_1_complete", GameplayRun.Events);
+        Assert.Equal(1, Profile.Instance!.Level);
+        run.StepSeconds(1.6f);
+        Assert.Equal(2, Profile.Instance.Level);
+        Assert.Equal([SceneID.Gameplay, SceneID.Reward], GameplayRun.Screens);
+    }
+
+    [Fact]
+    public void Every_duel_blow_shakes_the_boss_camera()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel);
+        MeetTheBoss(run);
+        var shake = Gameplay.shakeCamera!;
+        Assert.Same(Gameplay.cam2, shake.GetComponent<VirtualCamera>());
+        run.Host.StepUntil(() => shake.AmplitudeGain > 0f, 200, GameplayRun.FrameTime);
+        Assert.True(shake.AmplitudeGain > 4f);
+        run.StepSeconds(0.25f);
+        Assert.Equal(0f, shake.AmplitudeGain);
+        Assert.Contains(("punch", 1f), run.Sounds);
+    }
+
+    [Fact]
+    public void In_a_boss_level_killing_every_guard_counts_but_does_not_win()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel);
+        Assert.Equal("0 / 1", Gameplay.txtNumberEnemy!.Text);
+        run.JumpTo(new Vector3(3, 0, 2));
+        run.StepUntilLanded();
+        run.StepSeconds(3f);
+
+        Assert.Equal("1 / 1", Gameplay.txtNumberEnemy.Text);
+        Assert.Empty(Gameplay.Enemies);
+        Assert.False(Player.finished);
+        Assert.Equal(PlayerState.Idle, Player.CurrentState);
+        Assert.Equal([SceneID.Gameplay], GameplayRun.Screens);
+        Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Content.Levels;
+
+/// <summary>
+/// Puts a level template into the scene: ground, trees, obstacles, enemies, the boss, hostages,
+/// gas tanks and the ambient props, under one root carrying the <see cref="Level"/> with its start
+/// point on the top of the start tree. The root stays switched off until everything is wired, so
+/// every component's creation step sees its design-time values.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>The thickness of a tree's perch (its collider at the top), as a part of the crown's radius.</summary>
+    public const float PerchThickness = 0.25f;
+
+    /// <summary>
+    /// The perch's half-width as a part of the crown's radius. Kept small: the camera looks over
+    /// the hero's shoulder, and a wide perch under his feet would stand in the way of every aim
+    /// at the ground within his reach.
+    /// </summary>
+    public const float PerchReach = 0.4f;
+
+    private const float GroundTile = 10f;
+    private const float BossScale = 1.5f;
+
+    public static Level Build(LevelTemplate template, Transform parent)
+    {
+        var root = new GameObject("Level " + template.Name);
+        root.SetActive(false);
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        var level = root.AddComponent<Level>();
+        var t = root.Transform;
+
+        BuildGround(template.Ground, t);
+        for (var i = 0; i < template.Trees.Count; i++)
+        {
+            var item = template.Trees[i];
+            var tree = BuildTree(item, t, i);
+            if (level.startn is null && item.Name.Length > 0 && item.Name == template.StartTree)
+            {
+                level.startn = ModelParts.Joint(tree.Transform, "Start", new Vector3(0f, item.Height, 0f));
+            }
+        }
+        for (var i = 0; i < template.Obstacles.Count; i++)
+        {
+            BuildObstacle(template.Obstacles[i], t, i);
+        }
+        for (var i = 0; i < template.Enemies.Count; i++)
+        {
+            BuildEnemy(template.Enemies[i], t, i);
+        }
+        if (template.Boss is { } boss)
+        {
+            BuildBoss(boss, t);
+        }
+        foreach (var hostage in template.Hostages)
+        {
+            BuildHostage(hostage, t);
+        }
+        foreach (var tank in template.GasTanks)
+        {
+            BuildGasTank(tank, t);
+        }
+        foreach (var bird in template.Birds)
+        {
+            var model = BirdModel.Build(t);
+            model.Transform.Position = bird.Position;
+            var away = bird.Direction - bird.Position;
+            away.Y = 0f;
+            if (away.LengthSquared() > 1e-6f)
+            {
+                model.Transform.Rotation = Rotations.LookRotation(away, Vector3.UnitY);
+            }
+        }
+        foreach (var spinner in template.Spinners)
+        {
+            var model = DecorModel.Pinwheel(t);
+            Place(model, spinner.Position, spinner.Rotation);
+            model.Transform.LocalScale = new Vector3(spinner.Size);
+        }
+        foreach (var decor in template.Decorations)
+        {
+            var model = DecorModel.Build(t, decor.Kind);
+            Place(model, decor.Position, decor.Rotation);
+            model.Transform.LocalScale = new Vector3(decor.Scale);
+        }
+
+        root.SetActive(true);
+        return level;
+    }
+
+    private static void Place(GameObject model, Vector3 position, float yaw)
+    {
+        model.Transform.LocalPosition = position;
+        model.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+    }
+
+    private static void BuildGround(GroundSpec ground, Transform parent)
+    {
+        var node = ModelParts.Joint(parent, "Ground", Vector3.Zero);
+        var columns = Math.Max(1, (int)MathF.Ceiling(ground.Width / GroundTile));
+        var rows = Math.Max(1, (int)MathF.Ceiling(ground.Depth / GroundTile));
+        var tileWidth = ground.Width / columns;
+        var tileDepth = ground.Depth / rows;
+        for (var z = 0; z < rows; z++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var tile = GroundTileModel.Build(node, GroundTile, seed: 1 + z * columns + x);
+                tile.Transform.LocalPosition = new Vector3(-ground.HalfWidth + tileWidth * (x + 0.5f), 0f, -ground.HalfDepth + tileDepth * (z + 0.5f));
+                tile.Transform.LocalScale = new Vector3(tileWidth / GroundTile, 1f, tileDepth / GroundTile);
+            }
+        }
+        node.GameObject.Layer = Layers.Ground;
+        var floor = node.GameObject.AddComponent<BoxCollider>();
+        // Its top face is the ground plane, y = 0.
+        floor.Size = new Vector3(ground.Width, 1f, ground.Depth);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+    }
+
+    private static GameObject BuildTree(TreeSpec item, Transform parent, int index)
+    {
+        var crown = item.Crown;
+        var style = new TreeStyle
+        {
+            CrownRadius = crown,
+            TrunkHeight = MathF.Max(0.3f, item.Height - crown * 1.45f),
+            TrunkRadius = 0.15f + crown * 0.05f,
+            Seed = 5 + index,
+        };
+        var model = TreeModel.Build(parent, style);
+        model.Name = item.Name.Length > 0 ? "Tree " + item.Name : "Tree " + index;
+        model.Transform.LocalPosition = item.Position;
+        model.Layer = Layers.Tree;
+        var perch = model.AddComponent<BoxCollider>();
+        var thickness = crown * PerchThickness;
+        perch.Size = new Vector3(crown * PerchReach * 2f, thickness, crown * PerchReach * 2f);
+        perch.Center = new Vector3(0f, item.Height - thickness * 0.5f, 0f);
+        var tree = model.AddComponent<Tree>();
+        tree.animator = model.GetComponent<Animator>();
+        tree.fx = JointSearch.Find(model.Transform, TreeModel.Leaves)?.GameObject.GetComponent<ParticleSystem>();
+        return model;
+    }
+
+    private static void BuildObstacle(ObstacleSpec item, Transform parent, int index)
+    {
+        var model = item.Kind == ObstacleKind.Wall
+            ? WallModel.Build(parent, item.Width, item.Height, item.Depth, seed: 1 + index)
+            : RockModel.Build(parent, new Vector3(item.Width, item.Height, item.Depth), seed: 1 + index);
+        Place(model, item.Position, item.Rotation);
+        model.Layer = Layers.Obstacle;
+        var box = model.AddComponent<BoxCollider>();
+        box.Size = new Vector3(item.Width, item.Height, item.Depth);
+        box.Center = new Vector3(0f, item.Height * 0.5f, 0f);
+    }
+
+    private static void BuildEnemy(EnemySpec item, Transform parent, int index)
+    {
+        var model = GuardModel.Build(parent);
+        model.Name = "Enemy " + index;
+        Place(model, item.Position, item.Facing);
+        model.Layer = Layers.Enemy;
+        var body = model.AddComponent<CapsuleCollider>();
+        body.IsTrigger = true;
+        body.Radius = 0.45f;
+        body.Height = 1.9f;
+        body.Center = new Vector3(0f, 0.95f, 0f);
+        var agent = model.AddComponent<WalkAgent>();
+        LineRenderer? route = null;
+        if (item.Route.Count > 0)
+        {
+            route = ModelParts.Joint(model.Transform, "Route", Vector3.Zero).GameObject.AddComponent<LineRenderer>();
+            // Only its points are used: the route is not drawn.
+            route.Enabled = false;
+            route.UseWorldSpace = true;
+            route.PositionCount = item.Route.Count;
+            for (var i = 0; i < item.Route.Count; i++)
+            {
+                route.SetPosition(i, item.Route[i].Position);
+            }
+        }
+        var enemy = model.AddComponent<Enemy>();
+        enemy.animator = model.GetComponent<Animator>();
+        enemy.triggerCollider = body;
+        enemy.agent = agent;
+        enemy.bodyRenderer = GuardModel.BodyRenderer(model);
+        enemy.matNormal = GuardModel.NormalMaterial;
+        enemy.matOutline = GuardModel.OutlineMaterial;
+        enemy.viewRange = item.ViewRange;
+        enemy.lineRenderer = route;
+        enemy.patrolAngle = item.PatrolAngle;
+        enemy.idleRotateSpeed = item.IdleRotateSpeed;
+        enemy.idleRotateDelayDuration = item.IdleRotateDelayDuration;
+        enemy.patrol = item.Patrol;
+        enemy.slowmotion = item.Slowmotion;
+        enemy.heavyFall = item.HeavyFall;
+        enemy.chaseAlways = item.ChaseAlways;
+    }
+
+    private static void BuildBoss(BossSpec item, Transform parent)
+    {
+        var model = BossModel.Build(parent, scale: BossScale, opposite: item.OppositeDistance / BossScale);
+        Place(model, item.Position, item.Facing);
+        model.Layer = Layers.Boss;
+        var body = model.AddComponent<CapsuleCollider>();
+        body.IsTrigger = true;
+        body.Radius = 0.45f;
+        body.Height = 2f;
+        body.Center = new Vector3(0f, 1f, 0f);
+        var boss = model.AddComponent<Boss>();
+        boss.animator = model.GetComponent<Animator>();
+        boss.oppositeTrans = JointSearch.Require(model.Transform, BossModel.Opposite);
+    }
+
+    private static void BuildHostage(HostageSpec item, Transform parent)
+    {
+        var holder = ModelParts.Joint(parent, "Hostage", Vector3.Zero).GameObject;
+        Place(holder, item.Position, item.Facing);
+        holder.Layer = Layers.Hostage;
+        var crib = CribModel.Build(holder.Transform);
+        var person = HostageModel.Build(holder.Transform);
+        var pieces = JointSearch.Require(crib.Transform, CribModel.Pieces).GameObject;
+        foreach (var piece in pieces.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var box = piece.GameObject.AddComponent<BoxCollider>();
+            if (piece.Mesh is { } mesh)
+            {
+                box.Size = mesh.Bounds.Size;
+                box.Center = mesh.Bounds.Center;
+            }
+            piece.GameObject.AddComponent<Debris>().pieceCollider = box;
+        }
+        var shatter = pieces.AddComponent<Shatter>();
+        shatter.minForce = item.MinForce;
+        shatter.maxForce = item.MaxForce;
+        var target = holder.AddComponent<BoxCollider>();
+        target.IsTrigger = true;
+        target.Size = new Vector3(1.3f, 1.5f, 1.3f);
+        target.Center = new Vector3(0f, 0.75f, 0f);
+        var hostage = holder.AddComponent<Hostage>();
+        hostage.animator = person.GetComponent<Animator>();
+        hostage.cribShow = JointSearch.Require(crib.Transform, CribModel.Closed).GameObject;
+        hostage.cribContains = pieces;
+        hostage.helpEmoj = JointSearch.Require(person.Transform, HostageModel.Help).GameObject;
+        hostage.heartEmoj = JointSearch.Require(person.Transform, HostageModel.Heart).GameObject;
+        hostage._collider = target;
+    }
+
+    private static void BuildGasTank(GasTankSpec item, Transform parent)
+    {
+        var model = GasTankModel.Build(parent);
+        Place(model, item.Position, item.Rotation);
+        model.Layer = Layers.GasTank;
+        var box = model.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.84f, 1.3f, 0.84f);
+        box.Center = new Vector3(0f, 0.65f, 0f);
+        var tank = model.AddComponent<GasTank>();
+        tank.model = JointSearch.Require(model.Transform, GasTankModel.Model).GameObject;
+        tank.explodeModel = JointSearch.Require(model.Transform, GasTankModel.Exploded).GameObject;
+        tank.explodeParticleSystem = JointSearch.Require(model.Transform, GasTankModel.Explosion).GameObject;
+    }
+}

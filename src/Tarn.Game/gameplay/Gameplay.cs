@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using Tarn;
+using Tarn.Content.Levels;
+using Tarn.Engine;
+
+/// <summary>
+/// The gameplay scene's root and view: puts the profile's level into the scene and the hero on
+/// its start, keeps the living enemies and the kill counter, decides the win, runs the boss
+/// duel's power bars and the lose and level-complete sequences, and owns the cameras.
+/// </summary>
+public class Gameplay : Scene, Tarn.ILevelProgress
+{
+    private const float END_DELAY = 1.5f;
+    private const int BOSS_CAMERA_PRIORITY = 11;
+
+    private static Gameplay? instance;
+
+    // Design-time values and references.
+    public LevelTemplate? testLevel;
+    public Player? player;
+    public Label? txtNumberEnemy;
+    public Button? replayButton;
+    public Camera? camera;
+    public Transform? powerTransform;
+    public Image? powerBarPlayer;
+    public Image? powerBarBoss;
+    public VirtualCamera? cam1;
+    public VirtualCamera? cam2;
+    public ShakeCamera? shakeCamera;
+    public GameObject? tutorial;
+    public GameObject? confettiBlastRainbow;
+    public Label? levelError;
+    public float dmgPerAttackBoss = 0.15f;
+    public float dmgPerAttackPlayer = 0.3f;
+    public float swipeScale = 1.5f;
+    public float bossHealth = 1f;
+    public float playerHealth = 1f;
+
+    private readonly List<Enemy> enemies = new();
+    private readonly CameraTilt tilt = new();
+    private Level? level;
+    private Boss? boss;
+    private int totalEnemy;
+
+    // What the counter shows, k / N, for run reports.
+    int Tarn.ILevelProgress.Kills => totalEnemy - enemies.Count;
+
+    int Tarn.ILevelProgress.Enemies => totalEnemy;
+    private bool ended;
+
+    static Gameplay()
+    {
+        StaticResets.Register(static () => instance = null);
+    }
+
+    public static Gameplay? Instance => instance;
+
+    /// <summary>True in development builds, which alone let <see cref="testLevel"/> replace the catalogue's level.</summary>
+    public static bool RunsInEditor =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    public float SwipeScale => swipeScale;
+
+    public Player? Player => player;
+
+    public Camera? Camera => camera;
+
+    public Vector3 CameraRotation { get; private set; }
+
+    public List<Enemy> Enemies => enemies;
+
+    public Level? Level => level;
+
+    public Boss? Boss => boss;
+
+    /// <summary>Why no level could be put into the scene, or null when one was.</summary>
+    public string? LevelProblem { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        string? problem = null;
+        var template = RunsInEditor && testLevel is not null ? testLevel : LoadFromCatalogue(out problem);
+        if (template is null)
+        {
+            // The catalogue has logged its reason already; the view shows the same line.
+            ShowLevelError(problem ?? $"Level '{LevelSource(null)}' could not be loaded: the catalogue gave no template.", logged: problem is not null);
+        }
+        else
+        {
+            PutLevel(template);
+        }
+        if (cam1 is not null)
+        {
+            CameraRotation = cam1.Transform.LocalEulerAngles;
+        }
+        cam2?.GameObject.SetActive(false);
+        // The aim camera is the picture's own camera too, so it stays on: what the player sees
+        // is exactly what the aim converts through.
+    }
+
+    protected override void LateUpdate() => tilt.Advance(Time.DeltaTime);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public override void Init(object? data)
+    {
+        base.Init(data);
+        SceneManager.Instance?.HideLoading();
+        SceneManager.Instance?.HideSplash();
+        if (level is not null)
+        {
+            Analytics.Instance?.LogEvent(LevelEvent("level_{0}_start"));
+        }
+    }
+
+    public void CheckWin()
+    {
+        UpdateNumberEnemies();
+        foreach (var enemy in enemies)
+        {
+            if (enemy.currentState != EnemyState.Dead)
+            {
+                return;
+            }
+        }
+        // A boss level is won by the duel alone; a level already lost stays lost.
+        if (boss is not null || ended)
+        {
+            return;
+        }
+        ShowWinEffect();
+        player?.StopControl();
+        player?.ChangeAnimation(Player.PlayerAnimation.Win);
+        CompleteLevel();
+    }
+
+    public void NoticeAll()
+    {
+        foreach (var enemy in enemies)
+        {
+            enemy.ChangeState(EnemyState.Chasing);
+        }
+    }
+
+    public void StopChaseEnemies()
+    {
+        foreach (var enemy in enemies)
+        {
+            enemy.ChangeState(EnemyState.Idle);
+        }
+    }
+
+    public void SetCameraRotation(Vector3 eurleAngle, float time)
+    {
+        if (cam1 is not null)
+        {
+            tilt.Start(cam1.Transform, eurleAngle, time);
+        }
+    }
+
+    public void ActiveCam2()
+    {
+        if (cam2 is null)
+        {
+            return;
+        }
+        cam2.GameObject.SetActive(true);
+        if (cam1 is not null)
+        {
+            cam2.Transform.Position = cam1.Transform.Position;
+        }
+        cam2.Priority = BOSS_CAMERA_PRIORITY;
+    }
+
+    public void ShowPowerBar()
+    {
+        powerTransform?.GameObject.SetActive(true);
+        RefreshPowerBars();
+    }
+
+    public void HidePowerBar() => powerTransform?.GameObject.SetActive(false);
+
+    public void HideTutorial() => tutorial?.SetActive(false);
+
+    public void ShowWinEffect()
+    {
+        var confetti = confettiBlastRainbow;
+        Tweens.DelayedCall(END_DELAY, () => confetti?.SetActive(true));
+    }
+
+    public void DecreaseBossHealth()
+    {
+        bossHealth -= dmgPerAttackBoss;
+        RefreshPowerBars();
+        if (bossHealth <= 0f)
+        {
+            player?.FinishBoss();
+        }
+    }
+
+    public void DecreasePlayerHealth()
+    {
+        playerHealth -= dmgPerAttackPlayer;
+        RefreshPowerBars();
+        if (playerHealth <= 0f)
+        {
+            player?.ChangeState(PlayerState.Dead);
+        }
+    }
+
+    public void Lose()
+    {
+        if (ended)
+        {
+            return;
+        }
+        ended = true;
+        replayButton?.GameObject.SetActive(false);
+        Tweens.DelayedCall(END_DELAY, static () => SceneManager.Instance?.OpenScene(SceneID.Lose, null, SceneOpenType.Additive));
+    }
+
+    public void CompleteLevel()
+    {
+        if (ended)
+        {
+            return;
+        }
+        ended = true;
+        Analytics.Instance?.LogEvent(LevelEvent("level_{0}_complete"));
+        replayButton?.GameObject.SetActive(false);
+        Tweens.DelayedCall(END_DELAY, static () =>
+        {
+            if (Profile.Instance is { } profile)
+            {
+                profile.Level += 1;
+            }
+            SceneManager.Instance?.OpenScene(SceneID.Reward, null, SceneOpenType.Additive);
+        });
+    }
+
+    public void ShakeCamera() => shakeCamera?.Shake(5f, 0.2f);
+
+    public void ChangeLevel(int i)
+    {
+        if (Profile.Instance is { } profile)
+        {
+            profile.Level += i;
+        }
+        SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
+    }
+
+    /// <summary>The in-level replay: the same level again from the start.</summary>
+    public void Replay() => SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
+
+    private static string LevelEvent(string format) =>
+        string.Format(CultureInfo.InvariantCulture, format, Profile.Instance?.Level ?? 0);
+
+    /// <summary>The level's resource path when it came from the catalogue, else its name.</summary>
+    private string LevelSource(LevelTemplate? template) =>
+        template is not null && template == testLevel ? template.Name : AssetManager.CurrentLevelPath ?? template?.Name ?? "?";
+
+    /// <summary>The catalogue's template; when there is none, the reason the catalogue gives.</summary>
+    private static LevelTemplate? LoadFromCatalogue(out string? problem)
+    {
+        var template = AssetManager.Instance?.GetLevel();
+        problem = template is null ? AssetManager.LastError : null;
+        return template;
+    }
+
+    private void PutLevel(LevelTemplate template)
+    {
+        Level built;
+        try
+        {
+            built = LevelBuilder.Build(template, Transform);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            ShowLevelError($"Level '{LevelSource(template)}' could not be built: {e.Message}");
+            return;
+        }
+        if (built.startn is null)
+        {
+            Destroy(built.GameObject);
+            ShowLevelError($"Level '{LevelSource(template)}' could not be loaded: it has no start point (no tree named '{template.StartTree}' to start on).");
+            return;
+        }
+        level = built;
+        level.GameObject.GetComponentsInChildren(enemies);
+        boss = level.GameObject.GetComponentInChildren<Boss>();
+        totalEnemy = enemies.Count;
+        if (txtNumberEnemy is not null)
+        {
+            txtNumberEnemy.Text = "0 / " + totalEnemy.ToString(CultureInfo.InvariantCulture);
+        }
+        player?.Init(level.StartPosition);
+    }
+
+    /// <summary>No level to play: the view says why, the log has it, and nothing else runs.</summary>
+    private void ShowLevelError(string problem, bool logged = false)
+    {
+        LevelProblem = problem;
+        if (!logged)
+        {
+            Log.Error(problem);
+        }
+        if (levelError is not null)
+        {
+            levelError.Text = problem;
+            levelError.GameObject.SetActive(true);
+        }
+        txtNumberEnemy?.GameObject.SetActive(false);
+        tutorial?.SetActive(false);
+        player?.GameObject.SetActive(false);
+    }
+
+    private void UpdateNumberEnemies()
+    {
+        if (txtNumberEnemy is not null)
+        {
+            var killed = totalEnemy - enemies.Count;
+            txtNumberEnemy.Text = killed.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemy.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void RefreshPowerBars()
+    {
+        if (powerBarBoss is not null)
+        {
+            powerBarBoss.FillAmount = Math.Clamp(bossHealth, 0f, 1f);
+        }
+        if (powerBarPlayer is not null)
+        {
+            powerBarPlayer.FillAmount = Math.Clamp(playerHealth, 0f, 1f);
+        }
+    }
+}

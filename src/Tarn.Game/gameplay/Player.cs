@@ -1,0 +1,598 @@
+using System.Numerics;
+using Tarn;
+using Tarn.Engine;
+
+/// <summary>
+/// The hero: aims a jump while the finger is held, leaps along the previewed arc on release, lands
+/// on trees, takes down the enemies around a landing on the ground and fights the boss's duel.
+/// </summary>
+public class Player : Component
+{
+    public enum PlayerAnimation
+    {
+        Idle = 0,
+        Jump = 1,
+        Land = 2,
+        Attack = 3,
+        Death = 4,
+        AttackBoss = 5,
+        Hurt = 6,
+        Finish = 7,
+        Win = 8,
+    }
+
+    public static int TREE_LAYER;
+    public static int ENEMY_LAYER;
+    public static int HOSTAGE_LAYER;
+    public static int BOSS_LAYER;
+    public static int GASTANK_LAYER;
+
+    private const float TargetProbeRadius = 0.5f;
+    private const float OwnTreeDistance = 1f;
+    private const float AimRayLength = 100f;
+    private const float GroundedHeight = 0.1f;
+    private const float NearLandingPoint = 0.8f;
+
+    // Below this the jump has no direction to fly in.
+    private const float MinJumpDistance = 0.01f;
+
+    private static readonly string[] AnimationNames = Enum.GetNames<PlayerAnimation>();
+
+    // Design-time values and references.
+    public GameObject? cursor;
+    public GameObject? attackPreview;
+    public LayerMask jumpLayerMask;
+    public LayerMask targetLayerMask;
+    public float angle = 45f;
+    public float jumpSpeed = 10f;
+    public ProjectileArc? jumpPreview;
+    public GameObject? jumpRadius;
+    public float radius = 5f;
+    public float damageRadius = 2f;
+    public MeshRenderer? cursorRenderer;
+    public Texture? treeCursor;
+    public Texture? attackCursor;
+    public Texture? noneCursor;
+    public Animator? animator;
+    public GameObject? landFX;
+    public GameObject? pipe;
+
+    // Aim.
+    public Vector3 worldPosition;
+    public Vector3 direction;
+    public float distance;
+    public float currentSpeed;
+    public float jumpAngle;
+    public GameObject? tree;
+    public Hostage? hostage;
+    public GasTank? gasTank;
+    public Boss? boss;
+    public Enemy? hoverEnemy;
+    public bool validJump;
+    public bool touched;
+
+    // State, flight and duel.
+    public PlayerState currentState = PlayerState.Idle;
+    public bool finished;
+    public bool meetBoss;
+    public bool inDuel;
+    public float time;
+    public float deltaTime;
+    public float timePerAttackBoss = 1.5f;
+    public float timePerBossAttack = 2f;
+    public Vector3[] paths = [];
+    public Tween? jumpTween;
+    public Tween? finishTween;
+
+    private Gameplay? _gameplay;
+    private SoundManager? _sound;
+    private bool reachable;
+    private readonly Collider[] overlaps = new Collider[16];
+
+    static Player()
+    {
+        TREE_LAYER = Layers.Tree;
+        ENEMY_LAYER = Layers.Enemy;
+        HOSTAGE_LAYER = Layers.Hostage;
+        BOSS_LAYER = Layers.Boss;
+        GASTANK_LAYER = Layers.GasTank;
+    }
+
+    public bool Jumping => currentState == PlayerState.Jumping;
+
+    /// <summary>Whether the current jump (after landing, the last one) ends on the ground.</summary>
+    public bool Grounded { get; private set; }
+
+    public PlayerState CurrentState => currentState;
+
+    private Transform? CursorHolder => cursor?.Transform.Parent;
+
+    private Transform? ReachHolder => jumpRadius?.Transform.Parent;
+
+    public void Init(Vector3 position)
+    {
+        Transform.Position = position;
+        if (cursor is not null)
+        {
+            var x = cursor.Transform.LocalScale.X;
+            cursor.Transform.TweenScale(new Vector3(1.2f * x), 0.6f).SetLoops(-1, LoopType.Yoyo);
+        }
+        _gameplay = Gameplay.Instance;
+        _sound = SoundManager.Instance;
+        var root = _gameplay?.Transform;
+        CursorHolder?.SetParent(root, worldPositionStays: true);
+        jumpPreview?.Transform.SetParent(root, worldPositionStays: true);
+        ReachHolder?.SetParent(root, worldPositionStays: true);
+        jumpRadius?.SetActive(false);
+        jumpPreview?.GameObject.SetActive(false);
+        cursor?.SetActive(false);
+        landFX?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (finished || _gameplay is null)
+        {
+            return;
+        }
+        time += Time.DeltaTime;
+        deltaTime += Time.DeltaTime;
+        if (Input.GetMouseButtonDown(0))
+        {
+            touched = true;
+            if (currentState == PlayerState.MeetBoss)
+            {
+                timePerAttackBoss -= 0.5f;
+            }
+            else if (currentState == PlayerState.Idle)
+            {
+                Press();
+            }
+        }
+        if (meetBoss && DuelCadence())
+        {
+            return;
+        }
+        if (currentState != PlayerState.Idle)
+        {
+            return;
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            touched = false;
+            ChangeState(PlayerState.Jumping);
+        }
+        if (touched)
+        {
+            Drag();
+        }
+    }
+
+    public static float Clamp0360(float eulerAngles)
+    {
+        var result = eulerAngles - MathF.Ceiling(eulerAngles / 360f) * 360f;
+        if (result < 0f)
+        {
+            result += 360f;
+        }
+        return result;
+    }
+
+    public void ChangeState(PlayerState state)
+    {
+        if (finished)
+        {
+            return;
+        }
+        switch (state)
+        {
+            case PlayerState.Idle:
+                ChangeAnimation(PlayerAnimation.Idle);
+                currentState = PlayerState.Idle;
+                break;
+            case PlayerState.Jumping:
+                jumpRadius?.SetActive(false);
+                jumpPreview?.GameObject.SetActive(false);
+                cursor?.SetActive(true);
+                if (!validJump)
+                {
+                    return;
+                }
+                if (boss is not null)
+                {
+                    worldPosition = boss.OppositePosition;
+                    cursor?.SetActive(false);
+                    CaculateJumpLine();
+                }
+                Jump();
+                currentState = PlayerState.Jumping;
+                break;
+            case PlayerState.Attack:
+                currentState = PlayerState.Attack;
+                break;
+            case PlayerState.MeetBoss:
+                currentState = PlayerState.MeetBoss;
+                break;
+            case PlayerState.Dead:
+                _gameplay?.Lose();
+                finished = true;
+                ChangeAnimation(PlayerAnimation.Death);
+                currentState = PlayerState.Dead;
+                _sound?.PlaySFX("grunt2-death-pain", 1f);
+                _sound?.PlaySFX("FireworkExplode4", 1f);
+                break;
+        }
+    }
+
+    public void ChangeAnimation(PlayerAnimation animation) => animator?.SetTrigger(AnimationNames[(int)animation]);
+
+    public void StopControl() => finished = true;
+
+    /// <summary>The hero turns to look along <paramref name="direction"/> and dies.</summary>
+    public void TakeDamage(Vector3 direction)
+    {
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Transform.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+        }
+        ChangeState(PlayerState.Dead);
+    }
+
+    public void FinishBoss()
+    {
+        finished = true;
+        ChangeAnimation(PlayerAnimation.Finish);
+        _gameplay?.HidePowerBar();
+        _gameplay?.ShowWinEffect();
+        var fallen = boss;
+        var gameplay = _gameplay;
+        Tweens.DelayedCall(1f, () =>
+        {
+            fallen?.Finish();
+            _sound?.PlaySFX("punch", 1f);
+        });
+        Tweens.DelayedCall(3f, () => gameplay?.CompleteLevel());
+    }
+
+    private void Press()
+    {
+        _gameplay!.HideTutorial();
+        if (jumpPreview is not null)
+        {
+            jumpPreview.Transform.Position = Transform.Position;
+        }
+        if (ReachHolder is { } reach)
+        {
+            var p = Transform.Position;
+            reach.Position = new Vector3(p.X, 0f, p.Z);
+        }
+        jumpRadius?.SetActive(true);
+        jumpPreview?.GameObject.SetActive(true);
+        cursor?.SetActive(true);
+    }
+
+    private void Drag()
+    {
+        var gameplay = _gameplay!;
+        var aimCamera = gameplay.Camera;
+        if (aimCamera is null)
+        {
+            return;
+        }
+        var m = Input.MousePosition;
+        var hero = Transform.Position;
+        var p = aimCamera.WorldToScreenPoint(hero);
+
+        var hw = Screen.Width / 2;
+        var hh = Screen.Height / 2;
+        var nx = (m.X - hw) / hw;
+        var ny = (m.Y - hh) / hh;
+        gameplay.SetCameraRotation(gameplay.CameraRotation + new Vector3(-5f * ny, 10f * nx, 0f), 1f);
+
+        var swipe = gameplay.SwipeScale;
+        var s = new Vector3(p.X + (m.X - p.X) * swipe, p.Y + (m.Y - p.Y) * swipe, 0f);
+        if (!Physics.Raycast(aimCamera.ScreenPointToRay(s), out var hit, AimRayLength, jumpLayerMask))
+        {
+            return;
+        }
+        worldPosition = hit.Point;
+        var d = new Vector3(hit.Point.X - hero.X, 0f, hit.Point.Z - hero.Z);
+        if (d.Length() > radius)
+        {
+            d = Vector3.Normalize(d) * radius;
+            worldPosition = new Vector3(hero.X + d.X, MathF.Min(hero.Y, hit.Point.Y), hero.Z + d.Z);
+        }
+        CaculateJumpLine();
+        ClearAim();
+        Classify(hero);
+        if (!reachable)
+        {
+            // No arc at this angle reaches the point: the fall-back arc would carry the hero
+            // down through the ground, so the aim shows red and a release does not jump.
+            validJump = false;
+        }
+    }
+
+    private void ClearAim()
+    {
+        validJump = false;
+        tree = null;
+        hostage = null;
+        gasTank = null;
+        boss = null;
+        attackPreview?.SetActive(false);
+        if (hoverEnemy is not null)
+        {
+            hoverEnemy.NotHover();
+            hoverEnemy = null;
+        }
+    }
+
+    private void Classify(Vector3 hero)
+    {
+        var n = Physics.OverlapSphereNonAlloc(worldPosition, TargetProbeRadius, overlaps, targetLayerMask);
+        if (n == 0)
+        {
+            SetCursor(noneCursor);
+            return;
+        }
+        // The physics' order decides when several targets lie under the cursor.
+        var found = overlaps[0].GameObject;
+        Array.Clear(overlaps, 0, n);
+        var layer = found.Layer;
+        if (layer == ENEMY_LAYER)
+        {
+            hoverEnemy = found.GetComponent<Enemy>();
+            hoverEnemy?.Hovering();
+            attackPreview?.SetActive(true);
+            validJump = hoverEnemy is not null;
+            SetCursor(attackCursor);
+        }
+        else if (layer == TREE_LAYER)
+        {
+            if (Vector3.Distance(worldPosition, hero) > OwnTreeDistance)
+            {
+                tree = found;
+                validJump = true;
+                SetCursor(treeCursor);
+            }
+            else
+            {
+                SetCursor(noneCursor);
+            }
+        }
+        else if (layer == HOSTAGE_LAYER)
+        {
+            hostage = found.GetComponent<Hostage>();
+            validJump = hostage is not null;
+            SetCursor(treeCursor);
+        }
+        else if (layer == GASTANK_LAYER)
+        {
+            gasTank = found.GetComponent<GasTank>();
+            validJump = gasTank is not null;
+            SetCursor(attackCursor);
+        }
+        else if (layer == BOSS_LAYER)
+        {
+            boss = found.GetComponent<Boss>();
+            validJump = boss is not null;
+            SetCursor(attackCursor);
+        }
+    }
+
+    private void SetCursor(Texture? texture) => cursorRenderer?.SharedMaterial?.SetTexture(Shaders.MainTexProperty, texture);
+
+    private void CaculateJumpLine()
+    {
+        var hero = Transform.Position;
+        var v = worldPosition - hero;
+        var dy = v.Y;
+        direction = new Vector3(v.X, 0f, v.Z);
+        distance = direction.Length();
+        if (CursorHolder is { } holder)
+        {
+            holder.Position = worldPosition;
+        }
+        var theta = Math.Clamp(angle + 10f * dy, 40f, 70f) * Rotations.Deg2Rad;
+        var g = Physics.Gravity.Length();
+        currentSpeed = ProjectileMath.LaunchSpeed(distance, -dy, g, theta);
+        reachable = distance > MinJumpDistance && ProjectileMath.HasSolution(distance, -dy, theta);
+        jumpPreview?.UpdateArc(currentSpeed, distance, g, theta, direction, reachable);
+        jumpAngle = Clamp0360(SignedAngle(direction, Transform.Forward, Vector3.UnitY));
+    }
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/>, positive when turning clockwise about <paramref name="axis"/> seen from its tip.</summary>
+    private static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        var lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-15f)
+        {
+            return 0f;
+        }
+        var unsigned = MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f)) * Rotations.Rad2Deg;
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -unsigned : unsigned;
+    }
+
+    private void Jump()
+    {
+        _sound?.PlaySFX(GameRandom.Range(0, 2) == 0 ? "JumpSwish" : "JumpSwish2", 1f);
+        landFX?.SetActive(false);
+        if (hoverEnemy is not null && pipe is not null)
+        {
+            Tweens.Kill(pipe.Transform);
+        }
+
+        ReadOnlySpan<Vector2> arc = jumpPreview is null ? default : jumpPreview.arcPoints;
+        if (paths.Length != arc.Length)
+        {
+            paths = new Vector3[arc.Length];
+        }
+        var preview = jumpPreview?.Transform;
+        for (var i = 0; i < arc.Length; i++)
+        {
+            var local = new Vector3(0f, arc[i].Y, arc[i].X);
+            paths[i] = preview is null ? local : preview.TransformPoint(local);
+        }
+        Grounded = paths.Length > 0 && paths[^1].Y <= GroundedHeight;
+        ChangeAnimation(PlayerAnimation.Jump);
+
+        Tweens.Kill(Transform);
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Transform.TweenRotate(Rotations.LookRotation(direction, Vector3.UnitY), 0.3f);
+        }
+        var length = 0f;
+        for (var i = 1; i < paths.Length; i++)
+        {
+            length += Vector3.Distance(paths[i - 1], paths[i]);
+        }
+        var flight = length / jumpSpeed;
+        if (boss is not null)
+        {
+            _gameplay?.ActiveCam2();
+        }
+        if (paths.Length > 0)
+        {
+            Transform.TweenPath(paths, flight).SetEase(Ease.Linear).OnComplete(Arrive);
+        }
+        else
+        {
+            Arrive();
+        }
+        jumpTween?.Kill();
+        jumpTween = Tweens.DelayedCall(0.8f * flight, MidFlight);
+        Tweens.DelayedCall(flight, JumpComplete);
+    }
+
+    private void MidFlight()
+    {
+        if (hoverEnemy is not null)
+        {
+            ChangeAnimation(PlayerAnimation.Attack);
+            return;
+        }
+        if (hostage is not null)
+        {
+            hostage.Rescue();
+        }
+        else if (gasTank is not null)
+        {
+            gasTank.Explode();
+        }
+        ChangeAnimation(PlayerAnimation.Land);
+    }
+
+    private void Arrive()
+    {
+        Time.TimeScale = 1f;
+        cursor?.SetActive(false);
+        attackPreview?.SetActive(false);
+        if (tree is not null && tree.GetComponent<Tree>() is { } landed)
+        {
+            landed.Animator?.SetFloat("Angle", jumpAngle);
+            landed.Animator?.SetTrigger("Shake");
+            landed.LeavesFX();
+            _sound?.PlaySFX("hit-bush01", 0.5f);
+        }
+        if (pipe is not null)
+        {
+            Tweens.Kill(pipe.Transform);
+        }
+        if (boss is not null)
+        {
+            meetBoss = true;
+            ChangeState(PlayerState.MeetBoss);
+            _gameplay?.ShowPowerBar();
+        }
+        else
+        {
+            ChangeState(PlayerState.Idle);
+        }
+    }
+
+    /// <summary>The landing blow: every enemy within reach of where the hero came down.</summary>
+    private void JumpComplete()
+    {
+        var here = Transform.Position;
+        var n = Physics.OverlapSphereNonAlloc(here, damageRadius, overlaps, targetLayerMask);
+        var landing = paths.Length > 0 ? paths[^1] : here;
+        for (var i = 0; i < n; i++)
+        {
+            var found = overlaps[i].GameObject;
+            if (found.Layer != ENEMY_LAYER || found.GetComponent<Enemy>() is not { } enemy)
+            {
+                continue;
+            }
+            var k = landing - enemy.Transform.Position;
+            var blow = k.Length() < NearLandingPoint ? -direction : Vector3.Normalize(k);
+            enemy.TakeDamage(blow);
+            if (landFX is not null)
+            {
+                landFX.Transform.SetParent(_gameplay?.Transform, worldPositionStays: true);
+                var ahead = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.Zero;
+                landFX.Transform.Position = new Vector3(here.X, 0f, here.Z) + 2f * ahead;
+                landFX.SetActive(true);
+            }
+            _sound?.PlaySFX("FireworkExplode4", 1f);
+        }
+        Array.Clear(overlaps, 0, n);
+        _gameplay?.NoticeAll();
+    }
+
+    /// <summary>The duel's blows; true when one started this frame.</summary>
+    private bool DuelCadence()
+    {
+        if (inDuel)
+        {
+            return false;
+        }
+        if (time >= timePerBossAttack)
+        {
+            time = 0f;
+            BossBlow();
+            return true;
+        }
+        if (deltaTime >= Math.Clamp(timePerAttackBoss, 0.3f, 1.5f))
+        {
+            timePerAttackBoss = 1.5f;
+            deltaTime = 0f;
+            PlayerBlow();
+            return true;
+        }
+        return false;
+    }
+
+    private void BossBlow()
+    {
+        inDuel = true;
+        boss?.Attack();
+        finishTween?.Kill();
+        finishTween = Tweens.DelayedCall(1f, () =>
+        {
+            _gameplay?.DecreasePlayerHealth();
+            _gameplay?.ShakeCamera();
+            _sound?.PlaySFX("punch", 1f);
+            if (currentState != PlayerState.Dead)
+            {
+                ChangeAnimation(PlayerAnimation.Hurt);
+            }
+            inDuel = false;
+        });
+    }
+
+    private void PlayerBlow()
+    {
+        inDuel = true;
+        ChangeAnimation(PlayerAnimation.AttackBoss);
+        finishTween?.Kill();
+        finishTween = Tweens.DelayedCall(0.3f, () =>
+        {
+            _gameplay?.ShakeCamera();
+            _sound?.PlaySFX("punch", 1f);
+            boss?.BeHit();
+            _gameplay?.DecreaseBossHealth();
+            inDuel = false;
+        });
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Tarn.Engine;
+
+/// <summary>Bursts its pieces outward from its centre when it is switched on.</summary>
+public class Shatter : Component
+{
+    public Debris[] ribs = [];
+    public float minForce = 2.0f;
+    public float maxForce = 3.0f;
+    public float force;
+    public float fallMinDuration = 3.0f;
+    public float fallMaxDuration = 5.0f;
+
+    protected override void OnEnable()
+    {
+        // While this object is being switched on its children do not count as active yet.
+        ribs = GameObject.GetComponentsInChildren<Debris>(includeInactive: true).ToArray();
+        var centre = Transform.Position;
+        foreach (var body in ribs)
+        {
+            var d = body.Transform.Position - centre;
+            d = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
+            force = GameRandom.Range(minForce, maxForce);
+            body.AddImpulse(d * force);
+        }
+    }
+
+    /// <summary>The pieces stop colliding and fall through the floor.</summary>
+    public void AllowTrigger()
+    {
+        foreach (var body in ribs)
+        {
+            if (body.pieceCollider is not null)
+            {
+                body.pieceCollider.IsTrigger = true;
+            }
+        }
+    }
+}
