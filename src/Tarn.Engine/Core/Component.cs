@@ -7,7 +7,8 @@ namespace Tarn.Engine;
 /// <item><see cref="OnEnable"/> each time it becomes active and enabled (right after Awake the first time);</item>
 /// <item><see cref="Start"/> once, before its first <see cref="Update"/>;</item>
 /// <item><see cref="Update"/> every frame, then <see cref="LateUpdate"/> after every component's Update;</item>
-/// <item><see cref="OnTriggerEnter"/> between the two, after the frame's tweens, when a collider of its object starts to overlap another and one of them is a trigger;</item>
+/// <item><see cref="OnCollisionEnter"/> between the two, after the frame's tweens, in the fixed physics steps that frame runs, when a collider of its object (or of its body) starts to touch another solid one;</item>
+/// <item><see cref="OnTriggerEnter"/> after those, when a collider of its object starts to overlap another and one of them is a trigger;</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
 /// <item><see cref="OnDestroy"/> when its destruction takes effect (end of frame), if it was ever awake;</item>
 /// <item><see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/> on every live component.</item>
@@ -63,7 +64,7 @@ public abstract class Component : EngineObject
     /// <summary>A collider of this object began to overlap <paramref name="other"/>, one of the two being a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
-    /// <summary>A collider of this object began to touch another solid collider. Nothing calls it until rigid bodies exist.</summary>
+    /// <summary>A collider of this object, or of this object's body, began to touch another solid collider; a body was involved.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     protected internal virtual void OnDestroy() { }

@@ -155,6 +155,9 @@ public sealed class World
             }
         }
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        // After the updates and tweens, so forces and impulses given this frame act this frame, and
+        // LateUpdate (cameras, animators) and drawing see where the bodies went.
+        Physics.Simulate(Clock.DeltaTime);
         Physics.RunTriggerChecks();
         for (int i = 0, n = lateUpdatables.Count; i < n; i++)
         {

@@ -19,7 +19,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             radius = value;
-            MarkShapeChanged();
+            MarkSizeChanged();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             height = value;
-            MarkShapeChanged();
+            MarkSizeChanged();
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             direction = value;
-            MarkShapeChanged();
+            MarkSizeChanged();
         }
     }
 

@@ -6,7 +6,8 @@ namespace Tarn.Engine;
 /// A shape that physics queries can hit, placed by its object's transform (rotation and lossy
 /// scale) and filtered by its object's <see cref="GameObject.Layer"/>. Only enabled colliders on
 /// active objects take part. The world-space shape is cached and rebuilt lazily after the
-/// transform or a shape value changes.
+/// transform or a shape value changes. A collider belongs to the nearest <see cref="Rigidbody"/>
+/// on its object or above it; one without a body is static level geometry.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -24,6 +25,9 @@ public abstract class Collider : Component
     internal readonly List<Collider> triggerContacts = new(2);
     internal Vector3 boundsMin;
     internal Vector3 boundsMax;
+    internal Rigidbody? attachedBody;
+    internal int physicsId;
+    internal int contactPairs;
 
     protected Collider()
     {
@@ -40,7 +44,24 @@ public abstract class Collider : Component
             {
                 isTrigger = value;
                 MarkShapeChanged();
+                scene?.SolidityChanged(this);
             }
+        }
+    }
+
+    /// <summary>Friction against sliding, 0 (ice) to 1 or more; two colliders use the mean of theirs.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>How much of the speed into a contact comes back out, 0 to 1; two colliders use the mean of theirs.</summary>
+    public float Bounciness { get; set; }
+
+    /// <summary>The body this collider moves with; null for static geometry.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            scene?.Simulation.RefreshBodies();
+            return attachedBody;
         }
     }
 
@@ -51,7 +72,7 @@ public abstract class Collider : Component
         set
         {
             center = value;
-            MarkShapeChanged();
+            MarkSizeChanged();
         }
     }
 
@@ -136,5 +157,15 @@ public abstract class Collider : Component
     {
         shapeDirty = true;
         scene?.ShapeChanged(this);
+    }
+
+    /// <summary>A shape value changed, which also changes how its body's mass is spread.</summary>
+    protected void MarkSizeChanged()
+    {
+        MarkShapeChanged();
+        if (attachedBody is not null)
+        {
+            scene?.BodyShapeChanged(attachedBody);
+        }
     }
 }

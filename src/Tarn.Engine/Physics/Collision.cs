@@ -8,11 +8,12 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> contacts = new();
+    private readonly List<ContactPoint> contacts = new(ContactManifold.MaxPoints);
 
-    internal Collision(Collider collider)
+    /// <summary>One the engine refills for every entry it reports.</summary>
+    internal Collision()
     {
-        Collider = collider;
+        Collider = null!;
     }
 
     /// <summary>The other collider.</summary>

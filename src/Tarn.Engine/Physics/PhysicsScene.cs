@@ -3,27 +3,62 @@ using System.Numerics;
 namespace Tarn.Engine;
 
 /// <summary>
-/// One world's colliders and the queries against them. Queries see every change made before them:
-/// each query first refits the colliders that moved since the last one, or rebuilds the broad phase
-/// when colliders joined. Once the scene is warm, queries allocate nothing.
+/// One world's colliders, bodies and joints, the queries against them and the simulation that
+/// moves the bodies. Queries see every change made before them: each query first refits the
+/// colliders that moved since the last one, or rebuilds the broad phase when colliders joined.
+/// Once the scene is warm, queries and simulation steps allocate nothing.
 /// </summary>
 public sealed class PhysicsScene
 {
     private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<BallJoint> joints = new();
     private readonly List<Collider> moved = new();
-    private readonly List<Collider> candidates = new();
+    // Room for a crowded pile, so a body among many neighbours does not grow it mid-play.
+    private readonly List<Collider> candidates = new(64);
     private readonly List<Collider> overlapScratch = new();
     private readonly List<RaycastHit> hitScratch = new();
     private readonly ColliderTree tree = new();
     private readonly TriggerTracker triggers;
     private bool rebuildNeeded;
+    private int nextPhysicsId = 1;
+    private float fixedTimeStep = 0.02f;
 
     internal PhysicsScene()
     {
         triggers = new TriggerTracker(this);
+        Simulation = new RigidbodySimulation(this);
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Game time between two simulation steps; 50 steps a second unless changed.</summary>
+    public float FixedTimeStep
+    {
+        get => fixedTimeStep;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed time step must be a finite number of seconds above zero.");
+            }
+            fixedTimeStep = value;
+        }
+    }
+
+    /// <summary>Bodies taking part now: enabled, on active objects.</summary>
+    public int BodyCount => bodies.Count;
+
+    internal RigidbodySimulation Simulation { get; }
+
+    /// <summary>Set while the simulation writes poses to transforms, so bodies do not take them for moves from outside.</summary>
+    internal bool WritingPoses { get; set; }
+
+    internal List<Collider> Colliders => colliders;
+
+    internal List<Rigidbody> Bodies => bodies;
+
+    internal List<BallJoint> Joints => joints;
 
     /// <summary>Whether queries asked with <see cref="QueryTriggerInteraction.UseGlobal"/> see triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -113,9 +148,14 @@ public sealed class PhysicsScene
         c.scene = this;
         c.sceneIndex = colliders.Count;
         c.shapeDirty = true;
+        if (c.physicsId == 0)
+        {
+            c.physicsId = nextPhysicsId++;
+        }
         colliders.Add(c);
         rebuildNeeded = true;
         triggers.Queue(c);
+        Simulation.AttachmentsChanged();
     }
 
     internal void Remove(Collider c)
@@ -132,7 +172,76 @@ public sealed class PhysicsScene
         c.sceneIndex = -1;
         tree.RemoveLeaf(c);
         triggers.Forget(c);
+        Simulation.ColliderLeaving(c);
+        c.attachedBody = null;
+        Simulation.AttachmentsChanged();
     }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.scene == this)
+        {
+            return;
+        }
+        body.scene = this;
+        body.sceneIndex = bodies.Count;
+        bodies.Add(body);
+        Simulation.AttachmentsChanged();
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (body.scene != this)
+        {
+            return;
+        }
+        Simulation.BodyLeaving(body);
+        var last = bodies[^1];
+        bodies[body.sceneIndex] = last;
+        last.sceneIndex = body.sceneIndex;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.scene = null;
+        body.sceneIndex = -1;
+        Simulation.AttachmentsChanged();
+    }
+
+    internal void AddJoint(BallJoint joint)
+    {
+        if (joint.scene == this)
+        {
+            return;
+        }
+        joint.scene = this;
+        joint.configured = false;
+        joints.Add(joint);
+        Simulation.JointsChanged();
+    }
+
+    internal void RemoveJoint(BallJoint joint)
+    {
+        if (joint.scene != this)
+        {
+            return;
+        }
+        joints.Remove(joint);
+        joint.scene = null;
+        Simulation.JointsChanged();
+    }
+
+    internal void JointChanged() => Simulation.JointsChanged();
+
+    /// <summary>A body's mass, centre of mass or collider sizes changed.</summary>
+    internal void BodyShapeChanged(Rigidbody body) => Simulation.AttachmentsChanged();
+
+    /// <summary>A collider became a trigger or solid again: its contacts end and the bodies at them wake.</summary>
+    internal void SolidityChanged(Collider c)
+    {
+        Simulation.ColliderLeaving(c);
+        c.attachedBody?.WakeUp();
+    }
+
+    /// <summary>Advances the bodies by a frame's game time, in whole fixed steps.</summary>
+    internal void Simulate(float deltaTime) => Simulation.Advance(deltaTime);
 
     /// <summary>A collider's placement or shape values changed: refit it before the next query and check its triggers.</summary>
     internal void ShapeChanged(Collider c)
@@ -143,6 +252,11 @@ public sealed class PhysicsScene
             moved.Add(c);
         }
         triggers.Queue(c);
+        if (c.contactPairs > 0 && !WritingPoses && c.attachedBody is null)
+        {
+            // Static geometry moved from under or against resting bodies.
+            Simulation.WakeTouching(c);
+        }
     }
 
     internal void RunTriggerChecks() => triggers.Run();
