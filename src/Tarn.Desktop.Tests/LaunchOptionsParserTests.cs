@@ -17,6 +17,7 @@ public class LaunchOptionsParserTests
         { "--seed 2147483647 --data-dir=rel/dir", new LaunchOptions { Seed = int.MaxValue, DataDir = "rel/dir" } },
         { "--screenshot SHOT.PNG", new LaunchOptions { ScreenshotPath = "SHOT.PNG", DataDir = DefaultDir } },
         { "--help", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
+        { "--showcase --frames 600", new LaunchOptions { Showcase = true, Frames = 600, DataDir = DefaultDir } },
         { "-h --frames 3", new LaunchOptions { ShowHelp = true, Frames = 3, DataDir = DefaultDir } },
         { "--level 7 --input run.txt", new LaunchOptions { Level = 7, InputPath = "run.txt", DataDir = DefaultDir } },
         {
@@ -49,6 +50,7 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot shot.jpg", "option '--screenshot' needs a path ending in .png")]
     [InlineData("--headless --screenshot a.png", "cannot be used with '--headless'")]
     [InlineData("--headless=yes", "option '--headless' takes no value")]
+    [InlineData("--showcase=1", "option '--showcase' takes no value")]
     [InlineData("--frames 2 --frames 3", "option '--frames' is given more than once")]
     [InlineData("--level 0", "option '--level' needs a whole number of at least 1, not '0'")]
     [InlineData("--level -3", "option '--level' needs a whole number of at least 1, not '-3'")]

@@ -29,5 +29,8 @@ public sealed record LaunchOptions
     /// <summary>Where to write the run's summary as JSON when it ends.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Opens the developer's 3D showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -24,6 +24,7 @@ internal static class LaunchOptionsParser
           --report FILE      write a JSON summary to FILE when the run ends: level, outcome
                              (win, lose or playing), frames, kills, enemies, seed and the
                              analytics events sent
+          --showcase         developer view of the 3D picture: the models in a lit wood, no game
           --help             show this help
 
         An input script has one line per frame, "DT EVENT [X Y]": DT the frame time in seconds,
@@ -46,6 +47,7 @@ internal static class LaunchOptionsParser
         string? report = null;
         string? dataDir = null;
         var headless = false;
+        var showcase = false;
         var help = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -80,6 +82,10 @@ internal static class LaunchOptionsParser
                 case "--headless":
                     NoValue(name, inlineValue);
                     headless = true;
+                    break;
+                case "--showcase":
+                    NoValue(name, inlineValue);
+                    showcase = true;
                     break;
                 case "--frames":
                     frames = WholeNumber(name, Value(args, ref i, name, inlineValue, "N"), minimum: 1);
@@ -129,12 +135,13 @@ internal static class LaunchOptionsParser
             ScreenshotPath = screenshot,
             DataDir = dataDir ?? defaultDataDir,
             Headless = headless,
+            Showcase = showcase,
             ShowHelp = help,
         };
     }
 
     private static bool IsKnown(string name) =>
-        name is "--help" or "--headless" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--level" or "--input" or "--record" or "--report";
+        name is "--help" or "--headless" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--level" or "--input" or "--record" or "--report" or "--showcase";
 
     /// <summary>One file for two of these would lose one of them: the script read, or a recording overwritten by the report.</summary>
     private static void RefuseSameFile(params (string Option, string? Path)[] files)

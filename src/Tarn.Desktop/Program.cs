@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tarn.App;
 using Tarn.Backend.Raylib;
+using Tarn.Backend.Raylib.World3D;
+using Tarn.Content;
+using Tarn.Desktop.Showcase;
 using Tarn.Engine;
 
 namespace Tarn.Desktop;
@@ -90,6 +93,8 @@ public static class Program
     private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)
     {
         using var window = RaylibWindow.Open(new WindowSettings());
+        using var world3D = new WorldRenderer();
+        window.WorldRenderer = world3D;
         var viewport = window.Viewport;
         using var app = plan.Start(viewport.Width, viewport.Height);
         Log.Info($"Window {viewport.Width} x {viewport.Height}; labels use {window.Ui.Font.Source}");

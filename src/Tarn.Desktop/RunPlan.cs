@@ -1,4 +1,6 @@
 using Tarn.App;
+using Tarn.Content;
+using Tarn.Desktop.Showcase;
 using Tarn.Engine;
 
 namespace Tarn.Desktop;
@@ -10,11 +12,12 @@ namespace Tarn.Desktop;
 /// </summary>
 internal sealed class RunPlan : IDisposable
 {
-    private RunPlan(RunSession session, int? frameLimit, InputScript? script)
+    private RunPlan(RunSession session, int? frameLimit, InputScript? script, bool showcase)
     {
         Session = session;
         FrameLimit = frameLimit;
         Script = script;
+        Showcase = showcase;
     }
 
     public RunSession Session { get; }
@@ -22,6 +25,9 @@ internal sealed class RunPlan : IDisposable
     public int? FrameLimit { get; }
 
     public InputScript? Script { get; }
+
+    /// <summary>The developer's 3D showcase takes the bootstrap scene's place: the game itself never starts.</summary>
+    public bool Showcase { get; }
 
     /// <exception cref="InputScriptException">The script cannot be read or played.</exception>
     /// <exception cref="RunFileException">The recording or the report cannot be written.</exception>
@@ -39,13 +45,16 @@ internal sealed class RunPlan : IDisposable
             StartLevel = options.Level ?? script?.Level,
         };
         var session = RunSession.Prepare(app, script, options.RecordPath, options.ReportPath);
-        return new RunPlan(session, options.Frames ?? script?.Frames.Count, script);
+        return new RunPlan(session, options.Frames ?? script?.Frames.Count, script, options.Showcase);
     }
 
     /// <summary>Starts the game on a screen of this size and ties the session to it.</summary>
     public TarnApp Start(int screenWidth, int screenHeight)
     {
-        var app = TarnApp.Create(Session.AppOptions with { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        var options = Session.AppOptions with { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
+        var app = Showcase
+            ? TarnApp.Create(options, _ => Scenes.Register(BootstrapScene.Name, ShowcaseScene.Build))
+            : TarnApp.Create(options);
         app.World.MakeCurrent();
         Session.Attach(app);
         Log.Info($"Data folder {app.Options.DataDir}; seed {app.Options.Seed}");

@@ -62,6 +62,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_running_animator_allocates_nothing()
+    {
+        var f = new Fixture();
+        f.Animator.SetTrigger("Wave");
+        f.Steps(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Every frame tests the any-state and the state's own transitions and their conditions.
+        f.Animator.SetTrigger("Wave");
+        f.Steps(40);
+        f.Animator.SetFloat("Speed", 1f);
+        f.Steps(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Run", f.Animator.CurrentStateName);
+    }
+
+    [Fact]
     public void A_trigger_plays_its_state_and_the_clips_end_returns_to_idle()
     {
         var f = new Fixture();

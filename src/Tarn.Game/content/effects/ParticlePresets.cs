@@ -10,7 +10,11 @@ namespace Tarn.Content;
 /// </summary>
 public static class ParticlePresets
 {
-    private static readonly Gradient FadeOut = new(new GradientKey(0f, Color.White), new GradientKey(0.7f, Color.White), new GradientKey(1f, Color.Clear));
+    // Fades end on white with no alpha, not on Color.Clear: a key's colour blends with its alpha,
+    // and fading towards black would darken dust and flakes as they go.
+    private static readonly Color Vanished = Color.White.WithAlpha(0f);
+
+    private static readonly Gradient FadeOut = new(new GradientKey(0f, Color.White), new GradientKey(0.7f, Color.White), new GradientKey(1f, Vanished));
 
     /// <summary>Leaves shaken loose from a crown of <paramref name="crownRadius"/>, spinning as they drift down.</summary>
     public static ParticleSystem FallingLeaves(Transform parent, float crownRadius = 1.2f)
@@ -51,7 +55,7 @@ public static class ParticlePresets
         ps.Drag = 3f;
         ps.SizeOverLifetimeStart = 0.6f;
         ps.SizeOverLifetimeEnd = 1.6f;
-        ps.ColorOverLifetime = new Gradient(new GradientKey(0f, new Color(1, 1, 1, 0.8f)), new GradientKey(1f, Color.Clear));
+        ps.ColorOverLifetime = new Gradient(new GradientKey(0f, new Color(1, 1, 1, 0.8f)), new GradientKey(1f, Vanished));
         return ps;
     }
 

@@ -6,7 +6,8 @@ namespace Tarn.Content;
 /// <summary>
 /// A square of forest floor, <paramref name="size"/> units a side and centred on the root: gently
 /// uneven grass with patches of dirt, tufts and a few flowers. Its edges are flat at y = 0, so
-/// tiles laid side by side meet without steps.
+/// tiles laid side by side meet without steps. It takes shadows but casts none: nothing lies
+/// under it, and the sun's map is spared a level's worth of triangles.
 /// </summary>
 public static class GroundTileModel
 {
@@ -14,7 +15,7 @@ public static class GroundTileModel
     {
         var style = (size, cells, seed, tufts);
         var root = ModelParts.Root(parent, "Ground");
-        ModelParts.Draw(root.Transform, ModelMeshes.Get("ground", style, seed, b =>
+        var floor = ModelParts.Draw(root.Transform, ModelMeshes.Get("ground", style, seed, b =>
         {
             b.Grid(Vector3.Zero, new Vector2(size, size), cells, cells, 0.06f, new FacePaint(Palette.Grass, Variation: 0.08f));
             var random = new Random(seed);
@@ -39,6 +40,7 @@ public static class GroundTileModel
             }
             return b;
         }), ContentMaterials.Current.Lit);
+        floor.CastShadows = false;
         return root;
     }
 }

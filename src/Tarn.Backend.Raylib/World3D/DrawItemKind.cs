@@ -1,0 +1,8 @@
+namespace Tarn.Backend.Raylib.World3D;
+
+public enum DrawItemKind
+{
+    Mesh,
+    Line,
+    Particles,
+}

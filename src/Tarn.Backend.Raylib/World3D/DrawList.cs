@@ -1,0 +1,178 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Backend.Raylib.World3D;
+
+/// <summary>
+/// A frame's draws, culled to the view and in order: opaque meshes near to far, then meshes of
+/// transparent materials, lines and particles far to near (so each blends over what lies
+/// behind it), and separately the shadow casters inside the sun's box. Reused from frame to
+/// frame; allocates nothing once its arrays have grown.
+/// </summary>
+public sealed class DrawList
+{
+    private static readonly Material DefaultMaterial = new(Shaders.Lit, "Default");
+
+    private DrawItem[] items = new DrawItem[256];
+    private int count;
+    private readonly IndexOrder opaque = new();
+    private readonly IndexOrder blended = new();
+    private int[] casterCandidates = new int[256];
+    private int casterCandidateCount;
+    private int[] casters = new int[256];
+    private int casterCount;
+
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
+
+    /// <summary>Indices into <see cref="Items"/>, in drawing order.</summary>
+    public ReadOnlySpan<int> Opaque => opaque.Order;
+
+    public ReadOnlySpan<int> Blended => blended.Order;
+
+    /// <summary>Indices of opaque meshes that cast shadows and lie in the sun's box (after <see cref="SelectCasters"/>).</summary>
+    public ReadOnlySpan<int> Casters => casters.AsSpan(0, casterCount);
+
+    /// <summary>Box around every opaque shadow-casting mesh in the frame, seen or not; null when none.</summary>
+    public Bounds? CasterBounds { get; private set; }
+
+    /// <summary>The lowest point of any visible shadow receiver; null when none is visible.</summary>
+    public float? ReceiverFloor { get; private set; }
+
+    public ref readonly DrawItem this[int index] => ref items[index];
+
+    /// <summary>Reads and orders the frame as seen from <paramref name="cameraPosition"/> through <paramref name="view"/>.</summary>
+    public void Build(RenderFrame frame, Vector3 cameraPosition, Frustum view, ShaderProperties globals)
+    {
+        count = 0;
+        opaque.Clear();
+        blended.Clear();
+        casterCandidateCount = 0;
+        casterCount = 0;
+        CasterBounds = null;
+        ReceiverFloor = null;
+
+        var meshes = frame.MeshRenderers;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var renderer = meshes[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null)
+            {
+                continue;
+            }
+            var material = renderer.RenderMaterial ?? DefaultMaterial;
+            var surface = SurfaceKinds.Of(material.Shader);
+            var isBlended = material.IsTransparent || surface is SurfaceKind.Transparent or SurfaceKind.Particle;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transform(model);
+            var casts = !isBlended && renderer.CastShadows;
+            var visible = view.Intersects(bounds);
+            if (!visible && !casts)
+            {
+                continue;
+            }
+            var index = Add(new DrawItem
+            {
+                Kind = DrawItemKind.Mesh,
+                Renderer = renderer,
+                Mesh = mesh,
+                Surface = surface,
+                Values = SurfaceValues.Resolve(material, renderer.RenderPropertyBlock, globals),
+                Model = model,
+                Bounds = bounds,
+                ReceiveShadows = !isBlended && renderer.ReceiveShadows && surface.IsLit(),
+            });
+            if (casts)
+            {
+                CasterBounds = CasterBounds is { } b ? b.Encapsulate(bounds) : bounds;
+                AddCandidate(index);
+            }
+            if (!visible)
+            {
+                continue;
+            }
+            var distance = Vector3.DistanceSquared(bounds.Center, cameraPosition);
+            if (isBlended)
+            {
+                blended.Add(index, DrawOrder.Blended(material.RenderQueue, distance, index));
+            }
+            else
+            {
+                opaque.Add(index, DrawOrder.Opaque(material.RenderQueue, distance, index));
+                if (items[index].ReceiveShadows)
+                {
+                    var floor = bounds.Min.Y;
+                    ReceiverFloor = ReceiverFloor is { } f ? MathF.Min(f, floor) : floor;
+                }
+            }
+        }
+
+        AddBlended(frame.LineRenderers, DrawItemKind.Line, cameraPosition, view, globals);
+        AddBlended(frame.ParticleSystems, DrawItemKind.Particles, cameraPosition, view, globals);
+        opaque.Sort();
+        blended.Sort();
+    }
+
+    /// <summary>Keeps the casters that can shade what the camera sees, as <paramref name="fit"/> last found it.</summary>
+    public void SelectCasters(ShadowFit fit)
+    {
+        casterCount = 0;
+        for (var i = 0; i < casterCandidateCount; i++)
+        {
+            var index = casterCandidates[i];
+            if (fit.CanShadow(items[index].Bounds))
+            {
+                if (casterCount == casters.Length)
+                {
+                    Array.Resize(ref casters, casters.Length * 2);
+                }
+                casters[casterCount++] = index;
+            }
+        }
+    }
+
+    private void AddBlended<T>(List<T> renderers, DrawItemKind kind, Vector3 cameraPosition, Frustum view, ShaderProperties globals)
+        where T : Renderer
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var bounds = renderer.WorldBounds;
+            if (!view.Intersects(bounds))
+            {
+                continue;
+            }
+            var material = renderer.RenderMaterial ?? DefaultMaterial;
+            var index = Add(new DrawItem
+            {
+                Kind = kind,
+                Renderer = renderer,
+                Surface = SurfaceKinds.Of(material.Shader),
+                Values = SurfaceValues.Resolve(material, renderer.RenderPropertyBlock, globals),
+                Model = Matrix4x4.Identity,
+                Bounds = bounds,
+            });
+            var queue = Math.Max(material.RenderQueue, Material.TransparentQueue);
+            blended.Add(index, DrawOrder.Blended(queue, Vector3.DistanceSquared(bounds.Center, cameraPosition), index));
+        }
+    }
+
+    private int Add(in DrawItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        items[count] = item;
+        return count++;
+    }
+
+    private void AddCandidate(int index)
+    {
+        if (casterCandidateCount == casterCandidates.Length)
+        {
+            Array.Resize(ref casterCandidates, casterCandidates.Length * 2);
+        }
+        casterCandidates[casterCandidateCount++] = index;
+    }
+}

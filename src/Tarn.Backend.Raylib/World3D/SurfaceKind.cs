@@ -1,0 +1,12 @@
+namespace Tarn.Backend.Raylib.World3D;
+
+/// <summary>How a material's surface is drawn, from its shader name.</summary>
+public enum SurfaceKind
+{
+    Lit,
+    Unlit,
+    Transparent,
+    Outline,
+    Fade,
+    Particle,
+}
