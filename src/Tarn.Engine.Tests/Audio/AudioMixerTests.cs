@@ -166,7 +166,12 @@ public class AudioMixerTests
             mixer.PlayOneShot(ch, Constant(0.01f, 30_000), 0.5f);
         }
         var buffer = new float[512];
-        mixer.Mix(buffer);
+        // Warm every call measured below, so the runtime's first-call work is not counted.
+        for (var i = 0; i < 100; i++)
+        {
+            mixer.SetVolume(ch, i % 2);
+            mixer.Mix(buffer);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)

@@ -77,13 +77,15 @@ public class DuelTests
         Assert.True(Gameplay.playerHealth > 0f);
         Assert.Equal("Finish", hero.Names.Last());
         Assert.False(Gameplay.powerTransform!.GameObject.ActiveSelf);
-        var standing = Boss.Transform.Position;
+        var hip = Boss.hip!;
+        var standing = hip.Transform.Position;
 
         run.StepSeconds(1.05f);
         Assert.False(Boss.animator!.Enabled);
+        Assert.False(hip.IsKinematic);
         run.StepSeconds(1f);
-        Assert.True(Boss.Transform.Position.X > standing.X + 1f, "the boss is thrown to the world's right");
-        Assert.True(Vector3.Dot(Boss.Transform.Up, Vector3.UnitY) < 0.1f, "and lies on the ground");
+        Assert.True(hip.Transform.Position.X > standing.X + 1f, "the boss is thrown to the world's right");
+        Assert.True(Vector3.Dot(hip.Transform.Up, Vector3.UnitY) < 0.1f, "and lies on the ground");
         Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
 
         run.StepSeconds(1f);

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Tarn.Game.Tests.gameplay;
 
 /// <summary>Small levels that put one situation in front of the hero. The hero starts on "home" at (0, 6, 0).</summary>
@@ -60,4 +63,51 @@ public static class FixtureLevels
         boss x=0 z=5 facing=180
         enemy guard x=3 z=2 viewRange=0
         """;
+
+    /// <summary>
+    /// A hundred guards on a 10 x 10 grid, 5 apart, a third standing, a third sweeping and a
+    /// third walking a short route, with walls and rocks among them and their cones. The hero
+    /// starts on a tree in a closed pen of walls with a second tree and two hostages in it: he
+    /// can come down where every guard sees him and go back up where none can reach him.
+    /// </summary>
+    public static string Crowd(bool chaseAlways, float viewRange)
+    {
+        static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
+        var b = new StringBuilder("""
+            level name=Crowd
+            ground width=60 depth=90
+            tree name=home x=0 z=-38
+            tree name=perch x=2.5 z=-36.5
+            start tree=home
+            hostage x=0 z=-35
+            hostage x=-2 z=-40.5
+            obstacle wall x=0 z=-34 width=8
+            obstacle wall x=0 z=-42 width=8
+            obstacle wall x=-4 z=-38 width=8 rotation=90
+            obstacle wall x=4 z=-38 width=8 rotation=90
+
+            """);
+        for (var i = 0; i < 100; i++)
+        {
+            var x = -22.5f + i % 10 * 5f;
+            var z = -20f + i / 10 * 5f;
+            var kind = (i % 3) switch { 0 => "guard", 1 => "sweep", _ => "patrol" };
+            b.AppendLine($"enemy {kind} x={F(x)} z={F(z)} facing={i * 37 % 360} viewRange={F(viewRange)} chaseAlways={(chaseAlways ? "true" : "false")}");
+            if (kind == "patrol")
+            {
+                b.AppendLine($"  point x={F(x)} z={F(z)}");
+                b.AppendLine($"  point x={F(x + 3f)} z={F(z)}");
+                b.AppendLine($"  point x={F(x + 3f)} z={F(z + 2f)}");
+            }
+            if (i % 4 == 0)
+            {
+                b.AppendLine(i % 8 == 0 ? $"obstacle wall x={F(x + 2.5f)} z={F(z + 3.6f)} width=3" : $"obstacle rock x={F(x - 1.5f)} z={F(z + 3.5f)} width=1");
+            }
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            b.AppendLine($"tree x={F(-26f + i * 4.6f)} z=32");
+        }
+        return b.ToString();
+    }
 }

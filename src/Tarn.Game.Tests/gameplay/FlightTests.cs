@@ -163,7 +163,7 @@ public class FlightTests
     {
         using var run = GameplayRun.Level(FixtureLevels.Takedown);
         run.JumpTo(new Vector3(0, 0, 4));
-        Guard(2).agent!.speed = 0.05f; // slow enough to climb away from
+        Guard(2).agent!.Speed = 0.05f; // slow enough to climb away from
         run.StepUntilLanded();
         Assert.Equal(EnemyState.Chasing, Guard(2).currentState);
 

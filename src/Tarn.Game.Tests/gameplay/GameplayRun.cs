@@ -26,6 +26,9 @@ public sealed class GameplayRun : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The real and game time of the level's first frame, in which its enemies and props started.</summary>
+    public (float Real, float Game) LevelStart { get; private set; }
+
     public static Gameplay Gameplay => Gameplay.Instance ?? throw new InvalidOperationException("No gameplay scene is loaded.");
 
     public static Player Player => Gameplay.Player!;
@@ -78,6 +81,8 @@ public sealed class GameplayRun : IDisposable
         }
         Profile.Instance!.Level = level;
         var run = new GameplayRun(host, resourceDir);
+        host.StepUntil(() => Gameplay.Instance is not null);
+        run.LevelStart = (host.World.Clock.UnscaledTime, host.World.Clock.Time);
         host.StepUntil(() => Gameplay.Instance is not null && SceneManager.Instance!.IsIdle);
         // Until the splash and the loading shield have faded.
         host.StepSeconds(0.5f, FrameTime);

@@ -38,7 +38,7 @@ public class GameplayTests
         using var run = GameplayRun.Level(FixtureLevels.Takedown);
         var guards = Gameplay.Enemies.ToArray();
         run.JumpTo(new Vector3(0, 0, 4));
-        guards[2].agent!.speed = 0f;
+        guards[2].agent!.Speed = 0f;
         run.StepUntilLanded();
         Assert.Equal("2 / 3", Gameplay.txtNumberEnemy!.Text);
 

@@ -93,12 +93,69 @@ public class PropTests
         Assert.All(pieces, p => Assert.True(p.Transform.Position.Y >= 0f));
 
         run.StepSeconds(1.5f);
-        Assert.All(pieces, p => Assert.True(p.pieceCollider!.IsTrigger));
+        Assert.All(pieces, p => Assert.True(p.GetComponent<Collider>()!.IsTrigger));
         run.StepSeconds(3f);
         Assert.All(pieces, p => Assert.True(p.Transform.Position.Y < 0f || !p.GameObject.ActiveSelf, "the pieces fall through the floor"));
 
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Null(Player.hostage);
         Assert.False(Player.validJump);
+    }
+
+    [Fact]
+    public void A_tank_blast_kills_a_whole_crowd_around_it_however_many_stand_there()
+    {
+        var ring = string.Join("\n", Enumerable.Range(0, 40).Select(i =>
+        {
+            var a = i * MathF.Tau / 40;
+            return FormattableString.Invariant($"enemy guard x={2.6f * MathF.Sin(a):0.###} z={4 + 2.6f * MathF.Cos(a):0.###} viewRange=0");
+        }));
+        using var run = GameplayRun.Level($"""
+            level name=Crowd
+            ground width=30 depth=40
+            tree name=home x=0 z=0
+            start tree=home
+            gastank x=0 z=4
+            {ring}
+            enemy guard x=-12 z=16 viewRange=0
+            """);
+        var guards = All<Enemy>();
+        run.AimAt(new Vector3(0, 0, 4));
+        Assert.NotNull(Player.gasTank);
+        run.Release();
+        run.StepUntilLanded();
+
+        Assert.All(guards[..40], g => Assert.Equal(EnemyState.Dead, g.currentState));
+        Assert.Equal(EnemyState.Idle, guards[40].currentState);
+        Assert.Equal("40 / 41", GameplayRun.Gameplay.txtNumberEnemy!.Text);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(250f)]
+    public void A_beaten_boss_always_falls_to_the_worlds_right_turning_about_its_right_axis_whatever_way_he_faces(float facing)
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel.Replace("boss x=0 z=5 facing=180", FormattableString.Invariant($"boss x=0 z=5 facing={facing}")));
+        var boss = GameplayRun.Gameplay.Boss!;
+        var hip = boss.hip!;
+        Assert.All(boss.rigids, r => Assert.True(r.IsKinematic));
+        var start = hip.Transform.Position;
+
+        boss.Finish();
+        run.StepSeconds(0.2f);
+        Assert.False(boss.animator!.Enabled);
+        Assert.All(boss.rigids, r => Assert.False(r.IsKinematic));
+        Assert.True(hip.Transform.Position.Y > start.Y && hip.Transform.Position.X > start.X, "thrown up and to the right");
+        run.StepSeconds(2f);
+
+        Assert.True(hip.Resting);
+        var end = hip.Transform.Position;
+        Assert.InRange(end.X - start.X, 1.5f, 2.5f);
+        Assert.Equal(start.Z, end.Z, 3);
+        Assert.Equal(hip.restHeight, end.Y, 3);
+        // Turned about the world's right axis: his up now lies along the world's forward.
+        Assert.True(hip.Transform.Up.Z > 0.95f, $"his up is {hip.Transform.Up}");
     }
 }

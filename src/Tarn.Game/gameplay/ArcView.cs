@@ -54,6 +54,10 @@ public class ArcView : Component
 
     private bool warnedSteps;
 
+    // The walls within reach this frame: every ray of the sweep is cast against these alone.
+    private Collider[] walls = new Collider[16];
+    private int wallCount;
+
     public float Angle => angle;
 
     public float Radius => radius;
@@ -134,8 +138,9 @@ public class ArcView : Component
 
     protected override void Start()
     {
-        // Sized for the most points one sweep can give, so the lists never grow in play.
-        var most = 3 * Steps - 1;
+        // Sized for the most points one sweep can give (every ray, and two more at each of the n
+        // borders after ray 0), so neither the lists nor the mesh grow in play.
+        var most = 3 * Steps + 1;
         viewPoints = new List<Vector3>(most);
         uvViews = new List<float>(most);
         if (viewRender is null)
@@ -150,6 +155,8 @@ public class ArcView : Component
             return;
         }
         viewMesh = new Mesh("ViewCone");
+        viewMesh.Resize(most + 1, (most - 1) * 3);
+        viewMesh.Clear();
         viewFilter.Mesh = viewMesh;
     }
 
@@ -211,6 +218,7 @@ public class ArcView : Component
         var steps = Steps;
         var step = angle / steps;
         var origin = Transform.Position;
+        GatherWalls(origin);
         var start = Rotations.ToEuler(Transform.Rotation).Y - angle / 2;
         var old = default(ViewCastInfo);
         for (var i = 0; i <= steps; i++)
@@ -259,17 +267,45 @@ public class ArcView : Component
         mesh.MarkChanged();
         mesh.RecalculateNormals();
         viewFilter!.Mesh = mesh;
+        Array.Clear(walls, 0, wallCount);
+        wallCount = 0;
     }
 
-    /// <summary>One view ray at world yaw <paramref name="angle"/> (0 along +z, 90 along +x).</summary>
+    /// <summary>
+    /// Collects the walls that touch the sphere the rays sweep. A ray no longer than the radius
+    /// can meet nothing outside it, so casting against these few gives what a ray through the
+    /// whole scene would, without walking the scene's tree some twenty times a frame.
+    /// </summary>
+    private void GatherWalls(Vector3 origin)
+    {
+        wallCount = Physics.OverlapSphereNonAlloc(origin, radius, walls, wallLayer);
+        while (wallCount == walls.Length)
+        {
+            walls = new Collider[walls.Length * 2];
+            wallCount = Physics.OverlapSphereNonAlloc(origin, radius, walls, wallLayer);
+        }
+    }
+
+    /// <summary>One view ray at world yaw <paramref name="angle"/> (0 along +z, 90 along +x), against the walls gathered this frame.</summary>
     private ViewCastInfo ViewCast(float angle)
     {
         var r = angle * Deg2Rad;
         var dir = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
         var origin = Transform.Position;
-        if (Physics.Raycast(origin, dir, out var hit, radius, wallLayer))
+        var ray = new Ray(origin, dir);
+        var found = false;
+        var nearest = default(RaycastHit);
+        for (var i = 0; i < wallCount; i++)
         {
-            return new ViewCastInfo(true, hit.Point, Vector3.Distance(origin, hit.Point), angle);
+            if (walls[i].Raycast(ray, out var hit, radius) && (!found || hit.Distance < nearest.Distance))
+            {
+                nearest = hit;
+                found = true;
+            }
+        }
+        if (found)
+        {
+            return new ViewCastInfo(true, nearest.Point, Vector3.Distance(origin, nearest.Point), angle);
         }
         return new ViewCastInfo(false, origin + dir * radius, radius, angle);
     }

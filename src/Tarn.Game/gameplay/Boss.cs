@@ -1,13 +1,21 @@
 using System.Numerics;
 using Tarn.Engine;
 
-/// <summary>The boss of a duel level.</summary>
+/// <summary>The boss of a duel level: strikes, flinches and, beaten, falls as a rag doll.</summary>
 public class Boss : Component
 {
-    private const float FallTime = 0.8f;
+    private const float FallTorque = 1000f;
+    private const float FallPushRight = 200f;
+    private const float FallPushUp = 400f;
 
     public Animator? animator;
     public Transform? oppositeTrans;
+
+    /// <summary>The rag doll's bodies, kinematic while the animation moves them.</summary>
+    public Debris[] rigids = [];
+
+    /// <summary>The body that takes the final blow.</summary>
+    public Debris? hip;
 
     /// <summary>Where the hero lands to fight the boss.</summary>
     public Vector3 OppositePosition => oppositeTrans?.Position ?? Transform.Position;
@@ -17,9 +25,8 @@ public class Boss : Component
     public void BeHit() => animator?.SetTrigger("hurt");
 
     /// <summary>
-    /// The boss falls. Without rigid bodies the rag doll's tumble is played as a throw: the same
-    /// way in world space whatever way he faces, pushed to the world's right and up and turned
-    /// about the world's right axis until he lies on the ground.
+    /// The boss falls. The push is along the world's axes, not his own, so he always tumbles the
+    /// same way in world space: to the right and up, turning about the world's right axis.
     /// </summary>
     public void Finish()
     {
@@ -27,15 +34,23 @@ public class Boss : Component
         {
             animator.Enabled = false;
         }
-        var t = Transform;
-        var start = t.Position;
-        var startRotation = t.Rotation;
-        var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f) * startRotation;
-        Tweens.To(() => 0f, p =>
+        RagdollOn();
+        if (hip is not null)
         {
-            // A hop to the right: 1.6 units over, 0.8 up at its highest.
-            t.Position = start + new Vector3(1.6f * p, 3.2f * p * (1f - p), 0f);
-            t.Rotation = Quaternion.Slerp(startRotation, lying, p * p);
-        }, 1f, FallTime).SetEase(Ease.Linear).SetTarget(t);
+            hip.AddTorque(FallTorque * Vector3.UnitX);
+            hip.AddImpulse(FallPushRight * Vector3.UnitX + FallPushUp * Vector3.UnitY);
+        }
+    }
+
+    private void RagdollOn()
+    {
+        if (animator is not null)
+        {
+            animator.Enabled = false;
+        }
+        foreach (var body in rigids)
+        {
+            body.IsKinematic = false;
+        }
     }
 }

@@ -3,8 +3,9 @@ using Tarn.Engine;
 
 /// <summary>
 /// An enemy: stands guard, sweeps its gaze or walks a route; once the hero is down on the ground
-/// and near it runs at him and kills him when it reaches him; it dies when the hero lands on it
-/// or a gas tank blows up beside it. Noticing is by distance alone.
+/// and near it runs at him over the navigation mesh and kills him when it reaches him; it dies
+/// when the hero lands on it or a gas tank blows up beside it. Noticing is by distance alone:
+/// the view cone is only a picture.
 /// </summary>
 public class Enemy : Component
 {
@@ -14,9 +15,12 @@ public class Enemy : Component
     private const float FIRST_PATROL_DELAY = 2.0f;
     private const float ROUTE_POINT_REACHED = 0.1f;
 
+    /// <summary>While the hero flies, how far his ground point may move before a chaser plans its way anew.</summary>
+    private const float RETARGET_IN_FLIGHT = 0.5f;
+
     public Animator? animator;
     public Collider? triggerCollider;
-    public WalkAgent? agent;
+    public NavMeshAgent? agent;
     public MeshRenderer? bodyRenderer;
     public float viewRange = 8.0f;
     public LineRenderer? lineRenderer;
@@ -27,6 +31,7 @@ public class Enemy : Component
     public bool slowmotion;
     public bool heavyFall = true;
     public GameObject? slowmotionCamera;
+    public ArcView? arcView;
     public bool chaseAlways;
     public Material? matNormal;
     public Material? matOutline;
@@ -41,11 +46,16 @@ public class Enemy : Component
     private Tween? movePatrolTween;
     private int pointIndex;
 
+    // Made once, so that the pauses of a patrol make no new callback each time.
+    private Action? resumePatrol;
+
     public bool Alive => currentState != EnemyState.Dead;
 
     public bool Slowmotion => slowmotion;
 
     private int RouteCount => lineRenderer?.PositionCount ?? 0;
+
+    private Action ResumePatrol => resumePatrol ??= () => ChangeState(EnemyState.MovePatrol);
 
     protected override void Awake()
     {
@@ -67,7 +77,8 @@ public class Enemy : Component
         else
         {
             pointIndex = 1;
-            Tweens.DelayedCall(FIRST_PATROL_DELAY, () => ChangeState(EnemyState.MovePatrol));
+            // Not kept: a chase does not cancel it, and it sets the patrol walking even then.
+            Tweens.DelayedCall(FIRST_PATROL_DELAY, ResumePatrol);
         }
     }
 
@@ -175,8 +186,12 @@ public class Enemy : Component
                 }
                 if (chaseAlways && agent is not null)
                 {
-                    agent.isStopped = false;
-                    agent.SetDestination(hero with { Y = 0f });
+                    agent.IsStopped = false;
+                    var target = hero with { Y = 0f };
+                    if (NeedsNewWay(agent, target))
+                    {
+                        agent.SetDestination(target);
+                    }
                 }
                 return;
             case EnemyState.Attack:
@@ -237,7 +252,7 @@ public class Enemy : Component
         animator?.SetTrigger("LookAround");
         movePatrolTween?.Kill();
         Stop();
-        movePatrolTween = Tweens.DelayedCall(IDLE_PATROL_TIME, () => ChangeState(EnemyState.MovePatrol));
+        movePatrolTween = Tweens.DelayedCall(IDLE_PATROL_TIME, ResumePatrol);
         currentState = EnemyState.IdlePatrol;
     }
 
@@ -256,7 +271,7 @@ public class Enemy : Component
         Transform.LookAt(hero);
         if (agent is not null)
         {
-            agent.isStopped = false;
+            agent.IsStopped = false;
             agent.SetDestination(hero with { Y = 0f });
         }
         animator?.SetTrigger("Chase");
@@ -290,7 +305,25 @@ public class Enemy : Component
             bodyRenderer.SharedMaterial = matNormal;
             bodyRenderer.Material?.TweenFloat(Shaders.LerpPowerProperty, 1.0f, 0.5f).SetDelay(0.1f);
         }
+        arcView?.GameObject.SetActive(false);
         SoundManager.Instance?.PlaySFX("grunt2-death-pain", 1.0f);
+    }
+
+    /// <summary>
+    /// Whether re-aiming at <paramref name="target"/> needs a path search. The same destination
+    /// gives the same way on from where the agent stands, so a hero standing still costs
+    /// nothing; a hero in the air moves every frame, and is followed in steps of
+    /// <see cref="RETARGET_IN_FLIGHT"/> (he cannot be caught before he lands in any case).
+    /// </summary>
+    private bool NeedsNewWay(NavMeshAgent walker, Vector3 target)
+    {
+        if (!walker.HasPath)
+        {
+            return true;
+        }
+        return _player is { Jumping: true }
+            ? Vector3.DistanceSquared(walker.Destination, target) > RETARGET_IN_FLIGHT * RETARGET_IN_FLIGHT
+            : walker.Destination != target;
     }
 
     /// <summary>Walks to the ground point under <paramref name="position"/>, at the enemy's own height.</summary>
@@ -300,7 +333,7 @@ public class Enemy : Component
         {
             return;
         }
-        agent.isStopped = false;
+        agent.IsStopped = false;
         agent.SetDestination(position with { Y = Transform.Position.Y });
     }
 
@@ -308,7 +341,7 @@ public class Enemy : Component
     {
         if (agent is not null)
         {
-            agent.isStopped = true;
+            agent.IsStopped = true;
         }
     }
 }

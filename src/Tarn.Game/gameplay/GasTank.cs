@@ -15,8 +15,9 @@ public class GasTank : Component
     public GameObject? explodeParticleSystem;
 
     // Each tank its own buffer: the chain explodes the next tank while this one walks its list.
-    private readonly Collider[] nearby = new Collider[32];
+    private Collider[] nearby = new Collider[32];
     private BoxCollider? box;
+    private bool exploded;
 
     static GasTank()
     {
@@ -29,8 +30,16 @@ public class GasTank : Component
         box = GetComponent<BoxCollider>();
     }
 
+    /// <summary>Blows the tank up once; a tank already burst stays as it is.</summary>
     public void Explode()
     {
+        // A tank that saw two neighbours before the first of them set the second off would
+        // otherwise blow the second up twice.
+        if (exploded)
+        {
+            return;
+        }
+        exploded = true;
         model?.SetActive(false);
         explodeModel?.SetActive(true);
         explodeParticleSystem?.SetActive(true);
@@ -45,6 +54,12 @@ public class GasTank : Component
     {
         var position = Transform.Position;
         var n = Physics.OverlapSphereNonAlloc(position, EXPLOSION_RADIUS, nearby);
+        while (n == nearby.Length)
+        {
+            // A full buffer may have left some out: a crowd must not survive the blast.
+            nearby = new Collider[nearby.Length * 2];
+            n = Physics.OverlapSphereNonAlloc(position, EXPLOSION_RADIUS, nearby);
+        }
         for (var i = 0; i < n; i++)
         {
             var other = nearby[i].GameObject;

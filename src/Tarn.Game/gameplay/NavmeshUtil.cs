@@ -8,9 +8,24 @@ public static class NavmeshUtil
     /// <summary>Shared by every call, so the test allocates nothing once made.</summary>
     private static NavPath? path;
 
+    private static NavAgentPathQuery? agentQuery;
+
     static NavmeshUtil()
     {
-        StaticResets.Register(static () => path = null);
+        StaticResets.Register(static () =>
+        {
+            path = null;
+            agentQuery = null;
+        });
+    }
+
+    /// <inheritdoc cref="CanView(INavPathQuery, Vector3)"/>
+    public static bool CanView(NavMeshAgent agent, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(agent);
+        agentQuery ??= new NavAgentPathQuery(agent);
+        agentQuery.Agent = agent;
+        return CanView(agentQuery, position);
     }
 
     /// <summary>

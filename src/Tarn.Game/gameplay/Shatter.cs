@@ -8,6 +8,8 @@ public class Shatter : Component
     public float minForce = 2.0f;
     public float maxForce = 3.0f;
     public float force;
+
+    // Kept with the design values; nothing reads them.
     public float fallMinDuration = 3.0f;
     public float fallMaxDuration = 5.0f;
 
@@ -30,9 +32,9 @@ public class Shatter : Component
     {
         foreach (var body in ribs)
         {
-            if (body.pieceCollider is not null)
+            if (body.GetComponent<Collider>() is { } collider)
             {
-                body.pieceCollider.IsTrigger = true;
+                collider.IsTrigger = true;
             }
         }
     }

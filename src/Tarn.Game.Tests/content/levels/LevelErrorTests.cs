@@ -16,6 +16,8 @@ public class LevelErrorTests
         "enemy guard x=0 z=0",
     ];
 
+    private const string NoRoom = "where no guard can walk; keep route points 0.45 clear of walls, rocks, trunks, gas tanks, cribs and the ground's edge";
+
     private static string WithBase(string extra) => string.Join("\n", BaseLines) + "\n" + extra + "\n";
 
     private static string[] Errors(string text) =>
@@ -62,6 +64,12 @@ public class LevelErrorTests
         { "enemy patrol x=2 z=2\n  point x=2 z=2\n  point x=2 z=40", "8: point: 'z' must lie on the ground, from -15 to 15, got '40'" },
         { "obstacle wall x=3 z=3\nenemy guard x=4 z=3", "7: enemy: stands inside the wall at line 6" },
         { "obstacle wall x=3 z=3 rotation=90\nenemy guard x=3 z=4.5", "7: enemy: stands inside the wall at line 6" },
+        { "tree x=3 z=3\nenemy guard x=3.1 z=3", "7: enemy: stands inside the trunk of the tree at line 6" },
+        { "gastank x=3 z=3\nenemy sweep x=3.2 z=3.2", "7: enemy: stands inside the gas tank at line 6" },
+        { "enemy patrol x=2 z=2\n  point x=2 z=2\n  point x=9.8 z=2", $"8: point: lies within 0.45 of the ground's edge, {NoRoom}" },
+        { "obstacle rock x=5 z=2\nenemy patrol x=2 z=2\n  point x=2 z=2\n  point x=4 z=2", $"9: point: lies within 0.45 of the rock at line 6, {NoRoom}" },
+        { "hostage x=5 z=2 facing=45\nenemy patrol x=2 z=2\n  point x=2 z=2\n  point x=3.75 z=2", $"9: point: lies within 0.45 of the crib of the hostage at line 6, {NoRoom}" },
+        { "tree x=4.5 z=2\nenemy patrol x=2 z=2\n  point x=2 z=2\n  point x=4 z=2.2", $"9: point: lies within 0.45 of the trunk of the tree at line 6, {NoRoom}" },
         { "hostage x=2 z=2 minForce=4", "6: hostage: 'minForce' 4 is above 'maxForce' 3" },
         { "boss x=0 z=14", "6: boss: the fighting spot, 'oppositeDistance' 2.5 in front of the boss at (0, 16.5), lies off the ground" },
         { "bird x=2 z=2 toX=2 toZ=2", "6: bird: 'toX' and 'toZ' mark the bird's own spot, so it would never fly away" },

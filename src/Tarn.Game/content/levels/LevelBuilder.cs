@@ -4,10 +4,11 @@ using Tarn.Engine;
 namespace Tarn.Content.Levels;
 
 /// <summary>
-/// Puts a level template into the scene: ground, trees, obstacles, enemies, the boss, hostages,
-/// gas tanks and the ambient props, under one root carrying the <see cref="Level"/> with its start
-/// point on the top of the start tree. The root stays switched off until everything is wired, so
-/// every component's creation step sees its design-time values.
+/// Puts a level template into the scene: ground, trees, obstacles, enemies with their view cones,
+/// the boss, hostages, gas tanks and the ambient props, under one root carrying the
+/// <see cref="Level"/> with its start point on the top of the start tree, and bakes the navigation
+/// mesh the enemies walk. The root stays switched off until everything is wired, so every
+/// component's creation step sees its design-time values.
 /// </summary>
 public static class LevelBuilder
 {
@@ -21,8 +22,32 @@ public static class LevelBuilder
     /// </summary>
     public const float PerchReach = 0.4f;
 
+    /// <summary>Top speed of a guard's navigation agent, units per second.</summary>
+    public const float GuardSpeed = 3.5f;
+
+    /// <summary>How fast a guard turns to face where it walks, degrees per second.</summary>
+    public const float GuardAngularSpeed = 540f;
+
+    /// <summary>A guard's speeding up and braking, units per second squared.</summary>
+    public const float GuardAcceleration = 12f;
+
+    /// <summary>
+    /// A guard walks right up to the end of its path: a route point counts as reached only
+    /// within 0.1 of it, and a chase ends in the attack at 2 units whatever this is.
+    /// </summary>
+    public const float GuardStoppingDistance = 0f;
+
+    /// <summary>Height of the view cone above the ground: low enough for its rays to meet every wall and rock.</summary>
+    public const float ConeHeight = 0.05f;
+
     private const float GroundTile = 10f;
     private const float BossScale = 1.5f;
+
+    // The boss's rag doll as one body on his hips: heavy enough that the final blow throws him
+    // about a unit and a half and turns him onto the ground.
+    private const float BossMass = 100f;
+    private const float BossInertia = 12f;
+    private const float BossLyingHipHeight = 0.3f;
 
     public static Level Build(LevelTemplate template, Transform parent)
     {
@@ -86,8 +111,37 @@ public static class LevelBuilder
             model.Transform.LocalScale = new Vector3(decor.Scale);
         }
 
+        NavMesh.Bake(NavigationSources(template));
         root.SetActive(true);
         return level;
+    }
+
+    /// <summary>
+    /// The ground with everything solid standing on it: walls and rocks as their boxes, tree
+    /// trunks, gas tanks and cribs. Guards are kept a <see cref="Footprints.GuardRadius"/> off
+    /// each, so they never walk into one.
+    /// </summary>
+    public static NavMeshSources NavigationSources(LevelTemplate template)
+    {
+        var ground = template.Ground;
+        var sources = NavMeshSources.Rectangle(Vector3.Zero, ground.Width, ground.Depth, Footprints.GuardRadius);
+        foreach (var obstacle in template.Obstacles)
+        {
+            sources.Add(NavMeshObstacle.Box(obstacle.Position, new Vector3(obstacle.Width, obstacle.Height, obstacle.Depth), obstacle.Rotation));
+        }
+        foreach (var tree in template.Trees)
+        {
+            sources.Add(NavMeshObstacle.Cylinder(tree.Position, Footprints.TrunkRadius(tree)));
+        }
+        foreach (var tank in template.GasTanks)
+        {
+            sources.Add(NavMeshObstacle.Cylinder(tank.Position, Footprints.GasTankRadius));
+        }
+        foreach (var hostage in template.Hostages)
+        {
+            sources.Add(NavMeshObstacle.Box(hostage.Position, new Vector3(Footprints.CribSide, Footprints.CribHeight, Footprints.CribSide), hostage.Facing));
+        }
+        return sources;
     }
 
     private static void Place(GameObject model, Vector3 position, float yaw)
@@ -126,7 +180,7 @@ public static class LevelBuilder
         {
             CrownRadius = crown,
             TrunkHeight = MathF.Max(0.3f, item.Height - crown * 1.45f),
-            TrunkRadius = 0.15f + crown * 0.05f,
+            TrunkRadius = Footprints.TrunkRadius(item),
             Seed = 5 + index,
         };
         var model = TreeModel.Build(parent, style);
@@ -163,10 +217,15 @@ public static class LevelBuilder
         model.Layer = Layers.Enemy;
         var body = model.AddComponent<CapsuleCollider>();
         body.IsTrigger = true;
-        body.Radius = 0.45f;
+        body.Radius = Footprints.GuardRadius;
         body.Height = 1.9f;
         body.Center = new Vector3(0f, 0.95f, 0f);
-        var agent = model.AddComponent<WalkAgent>();
+        var agent = model.AddComponent<NavMeshAgent>();
+        agent.Speed = GuardSpeed;
+        agent.AngularSpeed = GuardAngularSpeed;
+        agent.Acceleration = GuardAcceleration;
+        agent.StoppingDistance = GuardStoppingDistance;
+        agent.IsStopped = true;
         LineRenderer? route = null;
         if (item.Route.Count > 0)
         {
@@ -196,6 +255,33 @@ public static class LevelBuilder
         enemy.slowmotion = item.Slowmotion;
         enemy.heavyFall = item.HeavyFall;
         enemy.chaseAlways = item.ChaseAlways;
+        enemy.arcView = BuildViewCone(item.Cone, model.Transform);
+    }
+
+    /// <summary>
+    /// The cone on a child of its own, so that switching it off on death leaves the guard, with
+    /// the object that draws it below, at the same place and turn.
+    /// </summary>
+    private static ArcView BuildViewCone(ViewConeSpec item, Transform guard)
+    {
+        var holder = ModelParts.Joint(guard, "ViewCone", new Vector3(0f, ConeHeight, 0f)).GameObject;
+        var render = ModelParts.Joint(holder.Transform, "ViewRender", Vector3.Zero).GameObject;
+        render.AddComponent<MeshFilter>();
+        var renderer = render.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = ContentMaterials.Current.ViewCone;
+        renderer.CastShadows = false;
+        var cone = holder.AddComponent<ArcView>();
+        cone.radius = item.Radius;
+        cone.n = item.N;
+        cone.angle = item.Angle;
+        cone.viewRender = render;
+        cone.wallLayer = Layers.ObstacleMask;
+        cone.hitLayer = Layers.ObstacleMask | Layers.DefaultMask;
+        cone.normalColor = item.NormalColor;
+        cone.activeColor = item.ActiveColor;
+        cone.notRender = item.NotRender;
+        cone.edgeDstAccpect = item.EdgeDstAccpect;
+        return cone;
     }
 
     private static void BuildBoss(BossSpec item, Transform parent)
@@ -208,9 +294,16 @@ public static class LevelBuilder
         body.Radius = 0.45f;
         body.Height = 2f;
         body.Center = new Vector3(0f, 1f, 0f);
+        var hips = JointSearch.Require(model.Transform, HumanoidJoints.Hips).GameObject.AddComponent<Debris>();
+        hips.IsKinematic = true;
+        hips.Mass = BossMass;
+        hips.Inertia = BossInertia;
+        hips.restHeight = BossLyingHipHeight;
         var boss = model.AddComponent<Boss>();
         boss.animator = model.GetComponent<Animator>();
         boss.oppositeTrans = JointSearch.Require(model.Transform, BossModel.Opposite);
+        boss.rigids = [hips];
+        boss.hip = hips;
     }
 
     private static void BuildHostage(HostageSpec item, Transform parent)
@@ -218,7 +311,7 @@ public static class LevelBuilder
         var holder = ModelParts.Joint(parent, "Hostage", Vector3.Zero).GameObject;
         Place(holder, item.Position, item.Facing);
         holder.Layer = Layers.Hostage;
-        var crib = CribModel.Build(holder.Transform);
+        var crib = CribModel.Build(holder.Transform, Footprints.CribSide, Footprints.CribHeight, Footprints.CribSide);
         var person = HostageModel.Build(holder.Transform);
         var pieces = JointSearch.Require(crib.Transform, CribModel.Pieces).GameObject;
         foreach (var piece in pieces.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -229,15 +322,15 @@ public static class LevelBuilder
                 box.Size = mesh.Bounds.Size;
                 box.Center = mesh.Bounds.Center;
             }
-            piece.GameObject.AddComponent<Debris>().pieceCollider = box;
+            piece.GameObject.AddComponent<Debris>();
         }
         var shatter = pieces.AddComponent<Shatter>();
         shatter.minForce = item.MinForce;
         shatter.maxForce = item.MaxForce;
         var target = holder.AddComponent<BoxCollider>();
         target.IsTrigger = true;
-        target.Size = new Vector3(1.3f, 1.5f, 1.3f);
-        target.Center = new Vector3(0f, 0.75f, 0f);
+        target.Size = new Vector3(Footprints.CribSide, Footprints.CribHeight, Footprints.CribSide);
+        target.Center = new Vector3(0f, Footprints.CribHeight * 0.5f, 0f);
         var hostage = holder.AddComponent<Hostage>();
         hostage.animator = person.GetComponent<Animator>();
         hostage.cribShow = JointSearch.Require(crib.Transform, CribModel.Closed).GameObject;
@@ -249,11 +342,11 @@ public static class LevelBuilder
 
     private static void BuildGasTank(GasTankSpec item, Transform parent)
     {
-        var model = GasTankModel.Build(parent);
+        var model = GasTankModel.Build(parent, Footprints.GasTankRadius);
         Place(model, item.Position, item.Rotation);
         model.Layer = Layers.GasTank;
         var box = model.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.84f, 1.3f, 0.84f);
+        box.Size = new Vector3(Footprints.GasTankRadius * 2f, 1.3f, Footprints.GasTankRadius * 2f);
         box.Center = new Vector3(0f, 0.65f, 0f);
         var tank = model.AddComponent<GasTank>();
         tank.model = JointSearch.Require(model.Transform, GasTankModel.Model).GameObject;

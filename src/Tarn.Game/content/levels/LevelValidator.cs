@@ -118,7 +118,11 @@ public sealed class LevelValidator
     {
         foreach (var enemy in level.Enemies)
         {
-            Placed(enemy, LevelSyntax.Enemy, enemy.Position);
+            if (Placed(enemy, LevelSyntax.Enemy, enemy.Position) && Crowding(enemy.Position, 0f, walls: false) is { } solid)
+            {
+                Report(enemy, LevelSyntax.Enemy, $"stands inside {solid.What}", solid.Part);
+            }
+
             if (enemy.Behaviour == EnemyBehaviour.Patrol && enemy.Route.Count < 2)
             {
                 Report(enemy, LevelSyntax.Enemy, $"a patrol needs a route of at least 2 points ('point' lines below the enemy), got {enemy.Route.Count}");
@@ -126,9 +130,65 @@ public sealed class LevelValidator
 
             foreach (var point in enemy.Route)
             {
-                Placed(point, LevelSyntax.Point, point.Position);
+                // The guard must come within 0.1 of each point, and it keeps its radius off everything solid.
+                if (Placed(point, LevelSyntax.Point, point.Position) && Crowding(point.Position, Footprints.GuardRadius, walls: true) is { } near)
+                {
+                    Report(point, LevelSyntax.Point, $"lies within {N(Footprints.GuardRadius)} of {near.What}, where no guard can walk; keep route points {N(Footprints.GuardRadius)} clear of walls, rocks, trunks, gas tanks, cribs and the ground's edge", near.Part);
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// The first solid thing a ground point lies on or within <paramref name="margin"/> of: tree
+    /// trunks, gas tanks and cribs, and with <paramref name="walls"/> also walls, rocks and the
+    /// ground's edge.
+    /// </summary>
+    private (string What, object? Part)? Crowding(Vector3 p, float margin, bool walls)
+    {
+        bool Near(float clearance) => clearance <= 0f || clearance < margin;
+
+        if (walls)
+        {
+            if (Near(MathF.Min(Ground.HalfWidth - MathF.Abs(p.X), Ground.HalfDepth - MathF.Abs(p.Z))))
+            {
+                return ("the ground's edge", null);
+            }
+
+            foreach (var obstacle in level.Obstacles)
+            {
+                if (Near(obstacle.GroundDistance(p.X, p.Z)))
+                {
+                    return (Refer(obstacle, KindNames<ObstacleKind>.Name(obstacle.Kind)), obstacle);
+                }
+            }
+        }
+
+        foreach (var tree in level.Trees)
+        {
+            if (Near(GroundDistance(p, tree.Position) - Footprints.TrunkRadius(tree)))
+            {
+                return ($"the trunk of {Refer(tree, "tree")}", tree);
+            }
+        }
+
+        foreach (var tank in level.GasTanks)
+        {
+            if (Near(GroundDistance(p, tank.Position) - Footprints.GasTankRadius))
+            {
+                return (Refer(tank, "gas tank"), tank);
+            }
+        }
+
+        foreach (var hostage in level.Hostages)
+        {
+            if (Near(ObstacleSpec.Footprint(hostage.Position, Footprints.CribSide, Footprints.CribSide, hostage.Facing, p.X, p.Z)))
+            {
+                return ($"the crib of {Refer(hostage, "hostage")}", hostage);
+            }
+        }
+
+        return null;
     }
 
     private void CheckBoss()
@@ -178,12 +238,21 @@ public sealed class LevelValidator
     }
 
     /// <summary>On the ground and not inside an obstacle: for what stands or walks there.</summary>
-    private void Placed(object part, string subject, Vector3 position)
+    /// <returns>False when it reported the part.</returns>
+    private bool Placed(object part, string subject, Vector3 position)
     {
-        if (OnGround(part, subject, position) && Blocker(position) is { } obstacle)
+        if (!OnGround(part, subject, position))
+        {
+            return false;
+        }
+
+        if (Blocker(position) is { } obstacle)
         {
             Report(part, subject, $"stands inside {Refer(obstacle, KindNames<ObstacleKind>.Name(obstacle.Kind))}", obstacle);
+            return false;
         }
+
+        return true;
     }
 
     private bool OnGround(object part, string subject, Vector3 position)

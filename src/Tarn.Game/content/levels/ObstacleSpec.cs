@@ -33,6 +33,20 @@ public sealed record ObstacleSpec
 
     public static float DefaultHeight(ObstacleKind kind) => kind == ObstacleKind.Wall ? DefaultWallHeight : DefaultRockHeight;
 
+    /// <summary>How far the ground point (x, z) lies from the footprint; 0 on it.</summary>
+    public float GroundDistance(float x, float z) => Footprint(Position, Width, Depth, Rotation, x, z);
+
+    /// <summary>How far (x, z) lies from a rectangle of <paramref name="width"/> by <paramref name="depth"/> turned by <paramref name="rotation"/> about <paramref name="center"/>; 0 on it.</summary>
+    public static float Footprint(Vector3 center, float width, float depth, float rotation, float x, float z)
+    {
+        var (right, forward) = Yaw.Axes(rotation);
+        float dx = x - center.X;
+        float dz = z - center.Z;
+        float along = MathF.Max(MathF.Abs(dx * right.X + dz * right.Z) - width / 2f, 0f);
+        float across = MathF.Max(MathF.Abs(dx * forward.X + dz * forward.Z) - depth / 2f, 0f);
+        return MathF.Sqrt(along * along + across * across);
+    }
+
     /// <summary>Whether the ground point (x, z) lies on the footprint.</summary>
     public bool Covers(float x, float z)
     {
