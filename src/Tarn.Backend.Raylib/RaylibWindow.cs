@@ -82,8 +82,11 @@ public sealed class RaylibWindow : IDisposable
         ApplyFrameRate(world.TargetFrameRate);
     }
 
-    /// <summary>Draws one frame of <paramref name="world"/>. A failing renderer is logged; the frame still ends.</summary>
-    public void Draw(World world)
+    /// <summary>
+    /// Draws one frame of <paramref name="world"/>, the 3D picture moved by <paramref name="shake"/>
+    /// pixels (the device's rumble) under a still interface. A failing renderer is logged; the frame still ends.
+    /// </summary>
+    public void Draw(World world, System.Numerics.Vector2 shake = default)
     {
         BeginDrawing();
         try
@@ -94,7 +97,7 @@ public sealed class RaylibWindow : IDisposable
             DrawRectangle(v.X, v.Y, v.Width, v.Height, ClearColor.ToRaylib());
             try
             {
-                WorldRenderer?.Draw(world, v);
+                WorldRenderer?.Draw(world, v with { X = v.X + (int)MathF.Round(shake.X), Y = v.Y + (int)MathF.Round(shake.Y) });
             }
             finally
             {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tarn.Backend.Raylib;
 using Tarn.Engine;
+using Tarn.Platform;
 
 namespace Tarn.Desktop;
 
@@ -29,6 +30,8 @@ internal sealed class WindowHost : IFrameHost
         {
             window.RequestScreenshot(screenshotPath);
         }
-        window.Draw(world);
+        // A vibration shows as a short rumble of the picture on a machine that cannot shake.
+        var rumble = (PlatformServices.Current.Device as DesktopDevice)?.Rumble.Offset(world.Clock.UnscaledTime) ?? default;
+        window.Draw(world, rumble);
     }
 }
