@@ -227,7 +227,7 @@ public class EnemyTests
         Assert.False(Player.Grounded);
         Assert.Equal(6f, Player.Transform.Position.Y, 2);
         var trunk = Vector3.Distance(chaser.Transform.Position, new Vector3(-3, 0, 3));
-        Assert.InRange(trunk, Footprints.TrunkRadius(new TreeSpec { Position = Vector3.Zero }) + Footprints.GuardRadius - 1e-3f, Enemy.ATTACK_RANGE);
+        Assert.InRange(trunk, Footprints.TrunkRadius(new TreeSetup { Position = Vector3.Zero }) + Footprints.GuardRadius - 1e-3f, Enemy.ATTACK_RANGE);
     }
 
     /// <summary>A guard to land on and a second behind a wall, whose view the wall cuts short.</summary>

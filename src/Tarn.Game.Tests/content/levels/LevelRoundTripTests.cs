@@ -53,7 +53,7 @@ public class LevelRoundTripTests
 
         Assert.Equal("Full \"House\"", level.Name);
         Assert.Equal("Line one\nback\\slash # not a comment", level.Hint);
-        Assert.Equal(new GroundSpec { Width = 30, Depth = 50, Theme = GroundTheme.Snow }, level.Ground);
+        Assert.Equal(new GroundSetup { Width = 30, Depth = 50, Theme = GroundTheme.Snow }, level.Ground);
         Assert.Equal(new Vector3(0, 7.5f, -20), level.StartPosition);
         Assert.Equal([EnemyBehaviour.Guard, EnemyBehaviour.Sweep, EnemyBehaviour.Patrol], level.Enemies.Select(e => e.Behaviour));
         Assert.Equal([false, true, true], level.Enemies.Select(e => e.Patrol));
@@ -61,7 +61,7 @@ public class LevelRoundTripTests
         Assert.Equal(new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f), level.Enemies[0].Cone.NormalColor);
         Assert.Equal(new Color(1, 0, 0, 0x80 / 255f), level.Enemies[0].Cone.ActiveColor);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), level.Enemies[2].Cone.NormalColor);
-        Assert.Equal(ViewConeSpec.Default, level.Enemies[1].Cone);
+        Assert.Equal(ViewConeSetup.Default, level.Enemies[1].Cone);
         Assert.Equal(new Vector3(10, 2, 20), level.Birds[0].Direction);
         Assert.Equal(new Vector3(30, 0, -45), level.Spinners[0].Speed);
 
@@ -98,7 +98,7 @@ public class LevelRoundTripTests
         Assert.Equal((6f, 1.5f), (level.Trees[0].Height, level.Trees[0].Crown));
         Assert.Equal((4f, 0.5f, 2.5f), (level.Obstacles[0].Width, level.Obstacles[0].Depth, level.Obstacles[0].Height));
         Assert.Equal((1.5f, 1.5f, 1.2f), (level.Obstacles[1].Width, level.Obstacles[1].Depth, level.Obstacles[1].Height));
-        Assert.Equal(new GroundSpec { Width = 40, Depth = 60, Theme = GroundTheme.Meadow }, level.Ground);
+        Assert.Equal(new GroundSetup { Width = 40, Depth = 60, Theme = GroundTheme.Meadow }, level.Ground);
         Assert.Equal(("Full", ""), (level.Name, level.Hint));
     }
 
@@ -122,12 +122,12 @@ public class LevelRoundTripTests
             Name = "",
             Hint = "say \"hi\"\\\n#=x",
             StartTree = "a",
-            Trees = new([new TreeSpec { Name = "a", Position = new Vector3(0.1f + 0.2f, 0, -1f / 3f), Height = 6.123456f }]),
-            Enemies = new([new EnemySpec
+            Trees = new([new TreeSetup { Name = "a", Position = new Vector3(0.1f + 0.2f, 0, -1f / 3f), Height = 6.123456f }]),
+            Enemies = new([new EnemySetup
             {
                 Behaviour = EnemyBehaviour.Guard,
                 Position = new Vector3(1e-5f, 0, 2),
-                Cone = new ViewConeSpec { NormalColor = new Color(0.3f, 0.5f, 1f / 7f, 0.9f) },
+                Cone = new ViewConeSetup { NormalColor = new Color(0.3f, 0.5f, 1f / 7f, 0.9f) },
             }]),
         };
 

@@ -1,9 +1,9 @@
 namespace Tarn.Content.Levels;
 
 /// <summary>An enemy while its file is read: its route and cone follow on the lines below it.</summary>
-internal sealed class EnemyDraft(EnemySpec enemy, int line, bool kindKnown)
+internal sealed class EnemyDraft(EnemySetup enemy, int line, bool kindKnown)
 {
-    public EnemySpec Enemy { get; } = enemy;
+    public EnemySetup Enemy { get; } = enemy;
 
     public int Line { get; } = line;
 
@@ -12,13 +12,13 @@ internal sealed class EnemyDraft(EnemySpec enemy, int line, bool kindKnown)
 
     public List<PatrolPoint> Route { get; } = [];
 
-    public ViewConeSpec? Cone { get; set; }
+    public ViewConeSetup? Cone { get; set; }
 
     public int ConeLine { get; set; }
 
-    public EnemySpec Build() => Enemy with
+    public EnemySetup Build() => Enemy with
     {
         Route = new ValueList<PatrolPoint>(Route),
-        Cone = Cone ?? ViewConeSpec.Default,
+        Cone = Cone ?? ViewConeSetup.Default,
     };
 }

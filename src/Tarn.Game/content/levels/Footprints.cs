@@ -17,5 +17,5 @@ public static class Footprints
     public const float CribHeight = 1.5f;
 
     /// <summary>A tree's trunk grows with its crown.</summary>
-    public static float TrunkRadius(TreeSpec tree) => 0.15f + tree.Crown * 0.05f;
+    public static float TrunkRadius(TreeSetup tree) => 0.15f + tree.Crown * 0.05f;
 }

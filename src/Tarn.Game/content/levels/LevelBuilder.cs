@@ -150,7 +150,7 @@ public static class LevelBuilder
         model.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
     }
 
-    private static void BuildGround(GroundSpec ground, Transform parent)
+    private static void BuildGround(GroundSetup ground, Transform parent)
     {
         var node = ModelParts.Joint(parent, "Ground", Vector3.Zero);
         var columns = Math.Max(1, (int)MathF.Ceiling(ground.Width / GroundTile));
@@ -173,7 +173,7 @@ public static class LevelBuilder
         floor.Center = new Vector3(0f, -0.5f, 0f);
     }
 
-    private static GameObject BuildTree(TreeSpec item, Transform parent, int index)
+    private static GameObject BuildTree(TreeSetup item, Transform parent, int index)
     {
         var crown = item.Crown;
         var style = new TreeStyle
@@ -197,7 +197,7 @@ public static class LevelBuilder
         return model;
     }
 
-    private static void BuildObstacle(ObstacleSpec item, Transform parent, int index)
+    private static void BuildObstacle(ObstacleSetup item, Transform parent, int index)
     {
         var model = item.Kind == ObstacleKind.Wall
             ? WallModel.Build(parent, item.Width, item.Height, item.Depth, seed: 1 + index)
@@ -209,7 +209,7 @@ public static class LevelBuilder
         box.Center = new Vector3(0f, item.Height * 0.5f, 0f);
     }
 
-    private static void BuildEnemy(EnemySpec item, Transform parent, int index)
+    private static void BuildEnemy(EnemySetup item, Transform parent, int index)
     {
         var model = GuardModel.Build(parent);
         model.Name = "Enemy " + index;
@@ -262,7 +262,7 @@ public static class LevelBuilder
     /// The cone on a child of its own, so that switching it off on death leaves the guard, with
     /// the object that draws it below, at the same place and turn.
     /// </summary>
-    private static ArcView BuildViewCone(ViewConeSpec item, Transform guard)
+    private static ArcView BuildViewCone(ViewConeSetup item, Transform guard)
     {
         var holder = ModelParts.Joint(guard, "ViewCone", new Vector3(0f, ConeHeight, 0f)).GameObject;
         var render = ModelParts.Joint(holder.Transform, "ViewRender", Vector3.Zero).GameObject;
@@ -284,7 +284,7 @@ public static class LevelBuilder
         return cone;
     }
 
-    private static void BuildBoss(BossSpec item, Transform parent)
+    private static void BuildBoss(BossSetup item, Transform parent)
     {
         var model = BossModel.Build(parent, scale: BossScale, opposite: item.OppositeDistance / BossScale);
         Place(model, item.Position, item.Facing);
@@ -306,7 +306,7 @@ public static class LevelBuilder
         boss.hip = hips;
     }
 
-    private static void BuildHostage(HostageSpec item, Transform parent)
+    private static void BuildHostage(HostageSetup item, Transform parent)
     {
         var holder = ModelParts.Joint(parent, "Hostage", Vector3.Zero).GameObject;
         Place(holder, item.Position, item.Facing);
@@ -340,7 +340,7 @@ public static class LevelBuilder
         hostage._collider = target;
     }
 
-    private static void BuildGasTank(GasTankSpec item, Transform parent)
+    private static void BuildGasTank(GasTankSetup item, Transform parent)
     {
         var model = GasTankModel.Build(parent, Footprints.GasTankRadius);
         Place(model, item.Position, item.Rotation);

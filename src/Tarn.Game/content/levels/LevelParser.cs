@@ -16,20 +16,20 @@ public sealed class LevelParser
     private readonly LevelSourceMap map = new();
     private readonly List<LevelToken> tokens = [];
 
-    private readonly List<TreeSpec> trees = [];
-    private readonly List<ObstacleSpec> obstacles = [];
+    private readonly List<TreeSetup> trees = [];
+    private readonly List<ObstacleSetup> obstacles = [];
     private readonly List<EnemyDraft> enemies = [];
-    private readonly List<HostageSpec> hostages = [];
-    private readonly List<GasTankSpec> gasTanks = [];
-    private readonly List<BirdSpec> birds = [];
-    private readonly List<SpinnerSpec> spinners = [];
-    private readonly List<DecorationSpec> decorations = [];
+    private readonly List<HostageSetup> hostages = [];
+    private readonly List<GasTankSetup> gasTanks = [];
+    private readonly List<BirdSetup> birds = [];
+    private readonly List<SpinnerSetup> spinners = [];
+    private readonly List<DecorationSetup> decorations = [];
 
     private string name;
     private string hint = "";
-    private GroundSpec ground = new();
+    private GroundSetup ground = new();
     private string startTree = "";
-    private BossSpec? boss;
+    private BossSetup? boss;
     private int levelLine;
     private int groundLine;
     private int bossLine;
@@ -151,10 +151,10 @@ public sealed class LevelParser
         }
 
         var size = NumberRange.Between(5f, 200f);
-        ground = new GroundSpec
+        ground = new GroundSetup
         {
-            Width = f.Number("width", GroundSpec.DefaultWidth, size),
-            Depth = f.Number("depth", GroundSpec.DefaultDepth, size),
+            Width = f.Number("width", GroundSetup.DefaultWidth, size),
+            Depth = f.Number("depth", GroundSetup.DefaultDepth, size),
             Theme = f.Choice("theme", GroundTheme.Meadow),
         };
         f.Finish();
@@ -164,12 +164,12 @@ public sealed class LevelParser
     private void ReadTree()
     {
         var f = Fields(0);
-        var tree = new TreeSpec
+        var tree = new TreeSetup
         {
             Name = f.Name("name", ""),
             Position = GroundPosition(f),
-            Height = f.Number("height", TreeSpec.DefaultHeight, NumberRange.Between(1f, 30f)),
-            Crown = f.Number("crown", TreeSpec.DefaultCrown, NumberRange.Between(0.2f, 10f)),
+            Height = f.Number("height", TreeSetup.DefaultHeight, NumberRange.Between(1f, 30f)),
+            Crown = f.Number("crown", TreeSetup.DefaultCrown, NumberRange.Between(0.2f, 10f)),
         };
         f.Finish();
         Keep(trees, tree);
@@ -200,13 +200,13 @@ public sealed class LevelParser
         var f = Fields(1);
         var k = kind ?? ObstacleKind.Wall;
         var size = NumberRange.Between(0.1f, 100f);
-        var obstacle = new ObstacleSpec
+        var obstacle = new ObstacleSetup
         {
             Kind = k,
             Position = GroundPosition(f),
-            Width = f.Number("width", ObstacleSpec.DefaultWidth(k), size),
-            Depth = f.Number("depth", ObstacleSpec.DefaultDepth(k), size),
-            Height = f.Number("height", ObstacleSpec.DefaultHeight(k), size),
+            Width = f.Number("width", ObstacleSetup.DefaultWidth(k), size),
+            Depth = f.Number("depth", ObstacleSetup.DefaultDepth(k), size),
+            Height = f.Number("height", ObstacleSetup.DefaultHeight(k), size),
             Rotation = f.Number("rotation", 0f, NumberRange.Any),
         };
         f.Finish();
@@ -218,12 +218,12 @@ public sealed class LevelParser
         var kind = Kind<EnemyBehaviour>();
         var f = Fields(1);
         var behaviour = kind ?? EnemyBehaviour.Guard;
-        float patrolAngle = EnemySpec.DefaultPatrolAngle;
-        float idleRotateSpeed = EnemySpec.DefaultIdleRotateSpeed;
-        float idleRotateDelayDuration = EnemySpec.DefaultIdleRotateDelayDuration;
+        float patrolAngle = EnemySetup.DefaultPatrolAngle;
+        float idleRotateSpeed = EnemySetup.DefaultIdleRotateSpeed;
+        float idleRotateDelayDuration = EnemySetup.DefaultIdleRotateDelayDuration;
         var position = GroundPosition(f);
         float facing = f.Number("facing", 0f, NumberRange.Any);
-        float viewRange = f.Number("viewRange", EnemySpec.DefaultViewRange, NumberRange.AtLeast(0f));
+        float viewRange = f.Number("viewRange", EnemySetup.DefaultViewRange, NumberRange.AtLeast(0f));
         if (behaviour == EnemyBehaviour.Sweep || kind is null)
         {
             patrolAngle = f.Number("patrolAngle", patrolAngle, NumberRange.AboveUpTo(0f, 360f));
@@ -237,7 +237,7 @@ public sealed class LevelParser
             f.Refuse("idleRotateDelayDuration", SweepOnly);
         }
 
-        var enemy = new EnemySpec
+        var enemy = new EnemySetup
         {
             Behaviour = behaviour,
             Position = position,
@@ -279,15 +279,15 @@ public sealed class LevelParser
     private void ReadCone()
     {
         var f = Fields(0);
-        var cone = new ViewConeSpec
+        var cone = new ViewConeSetup
         {
-            Angle = f.Number("angle", ViewConeSpec.DefaultAngle, NumberRange.Between(1f, 360f)),
-            Radius = f.Number("radius", ViewConeSpec.DefaultRadius, NumberRange.Above(0f)),
-            N = f.Whole("n", ViewConeSpec.DefaultN, 1, 90),
-            EdgeDstAccpect = f.Number("edgeDstAccpect", ViewConeSpec.DefaultEdgeDstAccpect, NumberRange.AtLeast(0f)),
+            Angle = f.Number("angle", ViewConeSetup.DefaultAngle, NumberRange.Between(1f, 360f)),
+            Radius = f.Number("radius", ViewConeSetup.DefaultRadius, NumberRange.Above(0f)),
+            N = f.Whole("n", ViewConeSetup.DefaultN, 1, 90),
+            EdgeDstAccpect = f.Number("edgeDstAccpect", ViewConeSetup.DefaultEdgeDstAccpect, NumberRange.AtLeast(0f)),
             NotRender = f.Flag("notRender", false),
-            NormalColor = f.Colour("normalColor", ViewConeSpec.Default.NormalColor),
-            ActiveColor = f.Colour("activeColor", ViewConeSpec.Default.ActiveColor),
+            NormalColor = f.Colour("normalColor", ViewConeSetup.Default.NormalColor),
+            ActiveColor = f.Colour("activeColor", ViewConeSetup.Default.ActiveColor),
         };
         f.Finish();
         if (currentEnemy is null)
@@ -310,11 +310,11 @@ public sealed class LevelParser
     private void ReadBoss()
     {
         var f = Fields(0);
-        var parsed = new BossSpec
+        var parsed = new BossSetup
         {
             Position = GroundPosition(f),
             Facing = f.Number("facing", 0f, NumberRange.Any),
-            OppositeDistance = f.Number("oppositeDistance", BossSpec.DefaultOppositeDistance, NumberRange.Between(0.5f, 10f)),
+            OppositeDistance = f.Number("oppositeDistance", BossSetup.DefaultOppositeDistance, NumberRange.Between(0.5f, 10f)),
         };
         f.Finish();
         if (!Once(ref bossLine, "a level has only one boss; the first is"))
@@ -329,12 +329,12 @@ public sealed class LevelParser
     private void ReadHostage()
     {
         var f = Fields(0);
-        var hostage = new HostageSpec
+        var hostage = new HostageSetup
         {
             Position = GroundPosition(f),
             Facing = f.Number("facing", 0f, NumberRange.Any),
-            MinForce = f.Number("minForce", HostageSpec.DefaultMinForce, NumberRange.AtLeast(0f)),
-            MaxForce = f.Number("maxForce", HostageSpec.DefaultMaxForce, NumberRange.AtLeast(0f)),
+            MinForce = f.Number("minForce", HostageSetup.DefaultMinForce, NumberRange.AtLeast(0f)),
+            MaxForce = f.Number("maxForce", HostageSetup.DefaultMaxForce, NumberRange.AtLeast(0f)),
         };
         f.Finish();
         Keep(hostages, hostage);
@@ -343,7 +343,7 @@ public sealed class LevelParser
     private void ReadGasTank()
     {
         var f = Fields(0);
-        var tank = new GasTankSpec
+        var tank = new GasTankSetup
         {
             Position = GroundPosition(f),
             Rotation = f.Number("rotation", 0f, NumberRange.Any),
@@ -360,12 +360,12 @@ public sealed class LevelParser
         float z = f.RequiredNumber("z", NumberRange.Any);
         float toX = f.RequiredNumber("toX", NumberRange.Any);
         float toZ = f.RequiredNumber("toZ", NumberRange.Any);
-        var bird = new BirdSpec
+        var bird = new BirdSetup
         {
             Position = new Vector3(x, y, z),
             Direction = new Vector3(toX, y, toZ),
-            FlySpeed = f.Number("flySpeed", BirdSpec.DefaultFlySpeed, NumberRange.Above(0f)),
-            FlyRange = f.Number("flyRange", BirdSpec.DefaultFlyRange, NumberRange.AtLeast(0f)),
+            FlySpeed = f.Number("flySpeed", BirdSetup.DefaultFlySpeed, NumberRange.Above(0f)),
+            FlyRange = f.Number("flyRange", BirdSetup.DefaultFlyRange, NumberRange.AtLeast(0f)),
         };
         f.Finish();
         Keep(birds, bird);
@@ -377,14 +377,14 @@ public sealed class LevelParser
         float x = f.RequiredNumber("x", NumberRange.Any);
         float y = f.Number("y", 0f, NumberRange.Between(0f, 30f));
         float z = f.RequiredNumber("z", NumberRange.Any);
-        var spinner = new SpinnerSpec
+        var spinner = new SpinnerSetup
         {
             Position = new Vector3(x, y, z),
             Rotation = f.Number("rotation", 0f, NumberRange.Any),
             Speed = new Vector3(
-                f.Number("speedX", SpinnerSpec.DefaultSpeed.X, NumberRange.Any),
-                f.Number("speedY", SpinnerSpec.DefaultSpeed.Y, NumberRange.Any),
-                f.Number("speedZ", SpinnerSpec.DefaultSpeed.Z, NumberRange.Any)),
+                f.Number("speedX", SpinnerSetup.DefaultSpeed.X, NumberRange.Any),
+                f.Number("speedY", SpinnerSetup.DefaultSpeed.Y, NumberRange.Any),
+                f.Number("speedZ", SpinnerSetup.DefaultSpeed.Z, NumberRange.Any)),
             Size = f.Number("size", 1f, NumberRange.Between(0.1f, 10f)),
         };
         f.Finish();
@@ -395,7 +395,7 @@ public sealed class LevelParser
     {
         var kind = Kind<DecorationKind>();
         var f = Fields(1);
-        var decoration = new DecorationSpec
+        var decoration = new DecorationSetup
         {
             Kind = kind ?? DecorationKind.Bush,
             Position = GroundPosition(f),
@@ -489,7 +489,7 @@ public sealed class LevelParser
 
     private LevelTemplate Build()
     {
-        var builtEnemies = new List<EnemySpec>();
+        var builtEnemies = new List<EnemySetup>();
         foreach (var draft in enemies)
         {
             var enemy = draft.Build();

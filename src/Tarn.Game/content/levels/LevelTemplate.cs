@@ -10,31 +10,31 @@ public sealed record LevelTemplate
     /// <summary>Hint shown to the player; may be empty.</summary>
     public string Hint { get; init; } = "";
 
-    public GroundSpec Ground { get; init; } = new();
+    public GroundSetup Ground { get; init; } = new();
 
     /// <summary>Name of the tree the hero starts on.</summary>
     public required string StartTree { get; init; }
 
-    public ValueList<TreeSpec> Trees { get; init; } = ValueList<TreeSpec>.Empty;
+    public ValueList<TreeSetup> Trees { get; init; } = ValueList<TreeSetup>.Empty;
 
-    public ValueList<ObstacleSpec> Obstacles { get; init; } = ValueList<ObstacleSpec>.Empty;
+    public ValueList<ObstacleSetup> Obstacles { get; init; } = ValueList<ObstacleSetup>.Empty;
 
-    public ValueList<EnemySpec> Enemies { get; init; } = ValueList<EnemySpec>.Empty;
+    public ValueList<EnemySetup> Enemies { get; init; } = ValueList<EnemySetup>.Empty;
 
-    public BossSpec? Boss { get; init; }
+    public BossSetup? Boss { get; init; }
 
-    public ValueList<HostageSpec> Hostages { get; init; } = ValueList<HostageSpec>.Empty;
+    public ValueList<HostageSetup> Hostages { get; init; } = ValueList<HostageSetup>.Empty;
 
-    public ValueList<GasTankSpec> GasTanks { get; init; } = ValueList<GasTankSpec>.Empty;
+    public ValueList<GasTankSetup> GasTanks { get; init; } = ValueList<GasTankSetup>.Empty;
 
-    public ValueList<BirdSpec> Birds { get; init; } = ValueList<BirdSpec>.Empty;
+    public ValueList<BirdSetup> Birds { get; init; } = ValueList<BirdSetup>.Empty;
 
-    public ValueList<SpinnerSpec> Spinners { get; init; } = ValueList<SpinnerSpec>.Empty;
+    public ValueList<SpinnerSetup> Spinners { get; init; } = ValueList<SpinnerSetup>.Empty;
 
-    public ValueList<DecorationSpec> Decorations { get; init; } = ValueList<DecorationSpec>.Empty;
+    public ValueList<DecorationSetup> Decorations { get; init; } = ValueList<DecorationSetup>.Empty;
 
     /// <summary>The tree named by <see cref="StartTree"/>, or none in a level that failed validation.</summary>
-    public TreeSpec? FindStartTree() =>
+    public TreeSetup? FindStartTree() =>
         StartTree.Length == 0 ? null : Trees.FirstOrDefault(t => t.Name == StartTree);
 
     /// <summary>Where the hero starts: the top of the start tree.</summary>

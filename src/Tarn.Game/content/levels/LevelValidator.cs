@@ -36,7 +36,7 @@ public sealed class LevelValidator
         return validator.errors;
     }
 
-    private GroundSpec Ground => level.Ground;
+    private GroundSetup Ground => level.Ground;
 
     private void CheckAll()
     {
@@ -182,7 +182,7 @@ public sealed class LevelValidator
 
         foreach (var hostage in level.Hostages)
         {
-            if (Near(ObstacleSpec.Footprint(hostage.Position, Footprints.CribSide, Footprints.CribSide, hostage.Facing, p.X, p.Z)))
+            if (Near(ObstacleSetup.Footprint(hostage.Position, Footprints.CribSide, Footprints.CribSide, hostage.Facing, p.X, p.Z)))
             {
                 return ($"the crib of {Refer(hostage, "hostage")}", hostage);
             }
@@ -273,7 +273,7 @@ public sealed class LevelValidator
         return inside;
     }
 
-    private ObstacleSpec? Blocker(Vector3 position) =>
+    private ObstacleSetup? Blocker(Vector3 position) =>
         level.Obstacles.FirstOrDefault(o => o.Covers(position.X, position.Z));
 
     private string Refer(object part, string what)

@@ -18,11 +18,11 @@ public static class LevelWriter
 
         line.Begin(LevelSyntax.Level).Text("name", level.Name).Text("hint", level.Hint, "").End();
         var ground = level.Ground;
-        if (ground != new GroundSpec())
+        if (ground != new GroundSetup())
         {
             line.Begin(LevelSyntax.Ground)
-                .Number("width", ground.Width, GroundSpec.DefaultWidth)
-                .Number("depth", ground.Depth, GroundSpec.DefaultDepth)
+                .Number("width", ground.Width, GroundSetup.DefaultWidth)
+                .Number("depth", ground.Depth, GroundSetup.DefaultDepth)
                 .Kind("theme", ground.Theme, GroundTheme.Meadow)
                 .End();
         }
@@ -32,8 +32,8 @@ public static class LevelWriter
         {
             line.Begin(LevelSyntax.Tree).Text("name", tree.Name, "");
             Ground(line, tree.Position)
-                .Number("height", tree.Height, TreeSpec.DefaultHeight)
-                .Number("crown", tree.Crown, TreeSpec.DefaultCrown)
+                .Number("height", tree.Height, TreeSetup.DefaultHeight)
+                .Number("crown", tree.Crown, TreeSetup.DefaultCrown)
                 .End();
         }
 
@@ -60,9 +60,9 @@ public static class LevelWriter
         {
             line.Begin(LevelSyntax.Obstacle, KindNames<ObstacleKind>.Name(o.Kind));
             Ground(line, o.Position)
-                .Number("width", o.Width, ObstacleSpec.DefaultWidth(o.Kind))
-                .Number("depth", o.Depth, ObstacleSpec.DefaultDepth(o.Kind))
-                .Number("height", o.Height, ObstacleSpec.DefaultHeight(o.Kind))
+                .Number("width", o.Width, ObstacleSetup.DefaultWidth(o.Kind))
+                .Number("depth", o.Depth, ObstacleSetup.DefaultDepth(o.Kind))
+                .Number("height", o.Height, ObstacleSetup.DefaultHeight(o.Kind))
                 .Number("rotation", o.Rotation, 0f)
                 .End();
         }
@@ -76,12 +76,12 @@ public static class LevelWriter
             line.Begin(LevelSyntax.Enemy, KindNames<EnemyBehaviour>.Name(e.Behaviour));
             Ground(line, e.Position)
                 .Number("facing", e.Facing, 0f)
-                .Number("viewRange", e.ViewRange, EnemySpec.DefaultViewRange);
+                .Number("viewRange", e.ViewRange, EnemySetup.DefaultViewRange);
             if (e.Behaviour == EnemyBehaviour.Sweep)
             {
-                line.Number("patrolAngle", e.PatrolAngle, EnemySpec.DefaultPatrolAngle)
-                    .Number("idleRotateSpeed", e.IdleRotateSpeed, EnemySpec.DefaultIdleRotateSpeed)
-                    .Number("idleRotateDelayDuration", e.IdleRotateDelayDuration, EnemySpec.DefaultIdleRotateDelayDuration);
+                line.Number("patrolAngle", e.PatrolAngle, EnemySetup.DefaultPatrolAngle)
+                    .Number("idleRotateSpeed", e.IdleRotateSpeed, EnemySetup.DefaultIdleRotateSpeed)
+                    .Number("idleRotateDelayDuration", e.IdleRotateDelayDuration, EnemySetup.DefaultIdleRotateDelayDuration);
             }
 
             line.Flag("slowmotion", e.Slowmotion, false)
@@ -95,7 +95,7 @@ public static class LevelWriter
             }
 
             var c = e.Cone;
-            var d = ViewConeSpec.Default;
+            var d = ViewConeSetup.Default;
             if (c != d)
             {
                 line.Begin("  " + LevelSyntax.Cone)
@@ -123,7 +123,7 @@ public static class LevelWriter
         {
             Ground(line.Begin(LevelSyntax.Boss), boss.Position)
                 .Number("facing", boss.Facing, 0f)
-                .Number("oppositeDistance", boss.OppositeDistance, BossSpec.DefaultOppositeDistance)
+                .Number("oppositeDistance", boss.OppositeDistance, BossSetup.DefaultOppositeDistance)
                 .End();
         }
 
@@ -131,8 +131,8 @@ public static class LevelWriter
         {
             Ground(line.Begin(LevelSyntax.Hostage), h.Position)
                 .Number("facing", h.Facing, 0f)
-                .Number("minForce", h.MinForce, HostageSpec.DefaultMinForce)
-                .Number("maxForce", h.MaxForce, HostageSpec.DefaultMaxForce)
+                .Number("minForce", h.MinForce, HostageSetup.DefaultMinForce)
+                .Number("maxForce", h.MaxForce, HostageSetup.DefaultMaxForce)
                 .End();
         }
 
@@ -154,8 +154,8 @@ public static class LevelWriter
             Raised(line.Begin(LevelSyntax.Bird), b.Position)
                 .Number("toX", b.Direction.X)
                 .Number("toZ", b.Direction.Z)
-                .Number("flySpeed", b.FlySpeed, BirdSpec.DefaultFlySpeed)
-                .Number("flyRange", b.FlyRange, BirdSpec.DefaultFlyRange)
+                .Number("flySpeed", b.FlySpeed, BirdSetup.DefaultFlySpeed)
+                .Number("flyRange", b.FlyRange, BirdSetup.DefaultFlyRange)
                 .End();
         }
 
@@ -163,9 +163,9 @@ public static class LevelWriter
         {
             Raised(line.Begin(LevelSyntax.Spinner), s.Position)
                 .Number("rotation", s.Rotation, 0f)
-                .Number("speedX", s.Speed.X, SpinnerSpec.DefaultSpeed.X)
-                .Number("speedY", s.Speed.Y, SpinnerSpec.DefaultSpeed.Y)
-                .Number("speedZ", s.Speed.Z, SpinnerSpec.DefaultSpeed.Z)
+                .Number("speedX", s.Speed.X, SpinnerSetup.DefaultSpeed.X)
+                .Number("speedY", s.Speed.Y, SpinnerSetup.DefaultSpeed.Y)
+                .Number("speedZ", s.Speed.Z, SpinnerSetup.DefaultSpeed.Z)
                 .Number("size", s.Size, 1f)
                 .End();
         }

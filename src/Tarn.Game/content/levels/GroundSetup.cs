@@ -1,7 +1,7 @@
 namespace Tarn.Content.Levels;
 
 /// <summary>The flat ground at height 0, centred on the world origin.</summary>
-public sealed record GroundSpec
+public sealed record GroundSetup
 {
     public const float DefaultWidth = 40f;
     public const float DefaultDepth = 60f;

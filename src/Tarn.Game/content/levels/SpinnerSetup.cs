@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>A decoration that spins without end (a pinwheel, a weather vane).</summary>
-public sealed record SpinnerSpec
+public sealed record SpinnerSetup
 {
     public static readonly Vector3 DefaultSpeed = new(0f, 90f, 0f);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>A tree the hero can perch on; its top is where he stands.</summary>
-public sealed record TreeSpec
+public sealed record TreeSetup
 {
     public const float DefaultHeight = 6f;
     public const float DefaultCrown = 1.5f;

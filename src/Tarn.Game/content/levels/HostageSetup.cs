@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>A hostage locked in a crib, freed by a jump at it.</summary>
-public sealed record HostageSpec
+public sealed record HostageSetup
 {
     public const float DefaultMinForce = 2f;
     public const float DefaultMaxForce = 3f;

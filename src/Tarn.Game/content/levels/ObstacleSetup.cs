@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>A wall or rock: it blocks view cones and the enemies' paths.</summary>
-public sealed record ObstacleSpec
+public sealed record ObstacleSetup
 {
     public const float DefaultWallWidth = 4f;
     public const float DefaultWallDepth = 0.5f;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>An enemy and its design-time values.</summary>
-public sealed record EnemySpec
+public sealed record EnemySetup
 {
     public const float DefaultViewRange = 8f;
     public const float DefaultPatrolAngle = 60f;
@@ -41,7 +41,7 @@ public sealed record EnemySpec
     /// <summary>The patrol route, point 0 first; empty unless the enemy patrols.</summary>
     public ValueList<PatrolPoint> Route { get; init; } = ValueList<PatrolPoint>.Empty;
 
-    public ViewConeSpec Cone { get; init; } = ViewConeSpec.Default;
+    public ViewConeSetup Cone { get; init; } = ViewConeSetup.Default;
 
     /// <summary>The enemy component's <c>patrol</c> flag: sweepers and walkers both patrol, one without a route.</summary>
     public bool Patrol => Behaviour != EnemyBehaviour.Guard;

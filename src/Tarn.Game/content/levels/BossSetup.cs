@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>The boss of a duel level.</summary>
-public sealed record BossSpec
+public sealed record BossSetup
 {
     public const float DefaultOppositeDistance = 2.5f;
 

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Tarn.Content.Levels;
 
-/// <summary>A gas tank: a jump at it blows it up, with the enemies and tanks around it.</summary>
-public sealed record GasTankSpec
+/// <summary>Scenery that neither blocks nor reacts.</summary>
+public sealed record DecorationSetup
 {
+    public required DecorationKind Kind { get; init; }
+
     public required Vector3 Position { get; init; }
 
     /// <summary>Turn about the up axis, in degrees.</summary>
     public float Rotation { get; init; }
+
+    public float Scale { get; init; } = 1f;
 }

@@ -4,16 +4,16 @@ namespace Tarn.Content.Levels;
 
 /// <summary>
 /// The drawn view cone of an enemy. It is a picture only: the enemy notices the hero by
-/// distance (<see cref="EnemySpec.ViewRange"/>), not by what the cone covers.
+/// distance (<see cref="EnemySetup.ViewRange"/>), not by what the cone covers.
 /// </summary>
-public sealed record ViewConeSpec
+public sealed record ViewConeSetup
 {
     public const float DefaultRadius = 5f;
     public const int DefaultN = 15;
     public const float DefaultAngle = 45f;
     public const float DefaultEdgeDstAccpect = 4f;
 
-    public static ViewConeSpec Default { get; } = new();
+    public static ViewConeSetup Default { get; } = new();
 
     /// <summary>Length of the view rays, in units.</summary>
     public float Radius { get; init; } = DefaultRadius;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarn.Content.Levels;
 
 /// <summary>A bird that takes off when the hero comes near and flies off towards its marker.</summary>
-public sealed record BirdSpec
+public sealed record BirdSetup
 {
     public const float DefaultFlySpeed = 10f;
     public const float DefaultFlyRange = 5f;
