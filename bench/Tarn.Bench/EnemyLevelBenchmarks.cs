@@ -8,8 +8,8 @@ namespace Tarn.Bench;
 /// <summary>
 /// The whole headless frame of a level with a hundred guards and their view cones (see
 /// <see cref="CrowdLevel"/>). Calm: the hero waits on his tree while the guards stand, sweep and
-/// walk their routes. Chase: every guard chases always and re-plans its path every frame
-/// towards a hero it cannot reach, the worst a frame of guards can cost.
+/// walk their routes. Chase: all hundred chase always, gathered round the pen of a hero they
+/// cannot reach.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyLevelBenchmarks
@@ -34,7 +34,9 @@ public class EnemyLevelBenchmarks
         host.StepSeconds(0.5f);
         if (chase)
         {
-            // Down by the hostage, where every guard sees him, and straight back up into the pen.
+            // After the patrols' first walk, which would take them off the chase; then down by
+            // the hostage, where every guard sees him, and straight back up into the pen.
+            host.StepSeconds(2f);
             Leap(new Vector3(0, 0, -35.8f));
             Leap(new Vector3(0, 6, -38));
         }

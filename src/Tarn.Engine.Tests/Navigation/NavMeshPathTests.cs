@@ -42,6 +42,28 @@ public class NavMeshPathTests
     }
 
     [Fact]
+    public void A_start_on_the_rounded_corner_of_a_grown_obstacle_finds_its_way_on()
+    {
+        // The grown outline is a polygon just outside the rounded corner, so a point the radius
+        // off the box's corner lies a hair inside it: where an agent stands after walking round.
+        var world = new World();
+        var mesh = NavMeshData.Bake(Layouts.Ground().With([Layouts.Wall]));
+        var path = new NavMeshPath();
+        var corner = new Vector2(4, 0.25f);
+        for (var degrees = 0; degrees <= 90; degrees += 3)
+        {
+            var a = degrees * MathF.PI / 180f;
+            var from = new Vector3(corner.X + Layouts.Radius * MathF.Cos(a), 0, corner.Y + Layouts.Radius * MathF.Sin(a));
+
+            mesh.CalculatePath(from, new Vector3(-6, 0, -4), path);
+
+            Assert.True(path.Status == NavMeshPathStatus.PathComplete, $"from {from}: {path.Status}");
+            Assert.True(path.Length > 10f, $"from {from}: {path.Length}");
+        }
+        Assert.Empty(world.Logs.Entries);
+    }
+
+    [Fact]
     public void A_clear_straight_walk_has_just_its_two_ends()
     {
         var mesh = NavMeshData.Bake(Layouts.Ground().With(Layouts.Room(6, 6)));
@@ -101,13 +123,19 @@ public class NavMeshPathTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Paths_through_a_random_forest_are_nearly_the_shortest_and_keep_clear_of_everything(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(6, true)]
+    public void Paths_through_a_random_forest_are_nearly_the_shortest_and_keep_clear_of_everything(int seed, bool startOnAnOutline)
     {
         var obstacles = Layouts.Forest(seed);
         var mesh = NavMeshData.Bake(Layouts.Ground(40, 60).With(obstacles));
@@ -118,7 +146,8 @@ public class NavMeshPathTests
         var worst = 1f;
         for (var query = 0; query < 25; query++)
         {
-            var from = FreePoint(random, reference);
+            // On an outline is where an agent stands once it has walked along one, or round a corner.
+            var from = startOnAnOutline ? OutlinePoint(random, reference, mesh) : FreePoint(random, reference);
             var to = FreePoint(random, reference);
             var shortest = reference.ShortestLength(from, to);
 
@@ -145,6 +174,19 @@ public class NavMeshPathTests
             }
         }
         Assert.True(worst <= 1.01f, $"a path is {worst:P2} of the shortest");
+    }
+
+    /// <summary>A point on a grown outline: the mesh point nearest to a point inside an obstacle.</summary>
+    private static Vector2 OutlinePoint(Random random, VisibilityGraph reference, NavMeshData mesh)
+    {
+        while (true)
+        {
+            var p = new Vector2((float)random.NextDouble() * 36 - 18, (float)random.NextDouble() * 56 - 28);
+            if (!reference.IsFree(p) && mesh.SamplePosition(new Vector3(p.X, 0, p.Y), out var hit, 1f))
+            {
+                return Layouts.Flat(hit.Position);
+            }
+        }
     }
 
     /// <summary>A point of free ground, kept a little off obstacles so the reference's tracing does not matter.</summary>

@@ -36,6 +36,10 @@ internal sealed class CornerGraph
     private readonly int[] closed;
     private readonly int[] goalChecked;
     private readonly float[] toGoal;
+    private readonly int[] unverified;
+    private readonly int[] altSeen;
+    private readonly float[] altCost;
+    private readonly int[] altParent;
     private readonly int[] chain;
     private readonly float[] heapKeys;
     private readonly int[] heapItems;
@@ -91,9 +95,14 @@ internal sealed class CornerGraph
         closed = new int[n];
         goalChecked = new int[n];
         toGoal = new float[n];
+        unverified = new int[n];
+        altSeen = new int[n];
+        altCost = new float[n];
+        altParent = new int[n];
         chain = new int[n];
-        // One push per link followed plus one per corner the start sees.
-        heapKeys = new float[links.Length + n + 1];
+        // One push per link followed, one per corner tangent from the start, and one more per
+        // corner the start turned out not to see.
+        heapKeys = new float[links.Length + 2 * n + 1];
         heapItems = new int[heapKeys.Length];
     }
 
@@ -113,11 +122,17 @@ internal sealed class CornerGraph
         }
         NextStamp();
         heapCount = 0;
+        // The start's links are taken on trust and checked only when A* reaches them: most
+        // corners lie too far off the way to be reached at all, and checking whether the start
+        // sees each of them was most of a query's work. A straight line from the start is the
+        // cheapest way to any corner, so a link that holds is final; one that does not falls back
+        // to the best way through other corners offered meanwhile.
         for (var c = 0; c < corners.Length; c++)
         {
-            if (Tangent(c, start) && Sees(start, corners[c]))
+            if (Tangent(c, start))
             {
                 Open(c, -1, Vector2.Distance(start, corners[c]), goal);
+                unverified[c] = stamp;
             }
         }
         var best = float.PositiveInfinity;
@@ -134,6 +149,19 @@ internal sealed class CornerGraph
             {
                 continue;
             }
+            if (unverified[c] == stamp)
+            {
+                unverified[c] = 0;
+                if (!Sees(start, corners[c]))
+                {
+                    seen[c] = 0;
+                    if (altSeen[c] == stamp)
+                    {
+                        Open(c, altParent[c], altCost[c], goal);
+                    }
+                    continue;
+                }
+            }
             closed[c] = stamp;
             var direct = cost[c] + ToGoal(c, goal);
             if (direct < best)
@@ -145,7 +173,21 @@ internal sealed class CornerGraph
             {
                 var next = links[i];
                 var newCost = cost[c] + linkLength[i];
-                if (closed[next] != stamp && (seen[next] != stamp || newCost < cost[next]))
+                if (closed[next] == stamp)
+                {
+                    continue;
+                }
+                if (unverified[next] == stamp)
+                {
+                    // Kept aside in case the start's own link to it does not hold.
+                    if (altSeen[next] != stamp || newCost < altCost[next])
+                    {
+                        altSeen[next] = stamp;
+                        altCost[next] = newCost;
+                        altParent[next] = c;
+                    }
+                }
+                else if (seen[next] != stamp || newCost < cost[next])
                 {
                     Open(next, c, newCost, goal);
                 }
@@ -208,13 +250,19 @@ internal sealed class CornerGraph
         return toGoal[c];
     }
 
-    /// <summary>Whether the line from <paramref name="p"/> meets corner c at a tangent, with its outline all on one side.</summary>
+    /// <summary>
+    /// Whether the line from <paramref name="p"/> meets corner c at a tangent, with its outline
+    /// all on one side. A neighbour within <see cref="Touch"/> of the line counts as on it: a
+    /// point on one of the outline's edges, where an agent stands after walking along it, lines
+    /// up with that edge's two corners only up to rounding, and they are its only way on.
+    /// </summary>
     private bool Tangent(int c, Vector2 p)
     {
         var direction = corners[c] - p;
+        var slack = Touch * direction.Length();
         var a = Cross(direction, before[c] - corners[c]);
         var b = Cross(direction, after[c] - corners[c]);
-        return (a >= 0f && b >= 0f) || (a <= 0f && b <= 0f);
+        return (a >= -slack && b >= -slack) || (a <= slack && b <= slack);
     }
 
     private (int[] Start, int[] List, float[] Length) Link()
@@ -311,6 +359,8 @@ internal sealed class CornerGraph
             Array.Clear(seen);
             Array.Clear(closed);
             Array.Clear(goalChecked);
+            Array.Clear(unverified);
+            Array.Clear(altSeen);
             stamp = 0;
         }
         stamp++;

@@ -390,13 +390,16 @@ public class EnemyTests
         Assert.All(guards, g => Assert.Equal(EnemyState.Chasing, g.currentState));
         run.JumpTo(home);
         run.StepUntilLanded();
-        // They gather round the pen, which they cannot enter; one trip there and back lets every
-        // list and buffer reach its size.
+        // They gather round the pen, which they cannot enter; a few trips there and back let
+        // every list and buffer (paths' corners, the crowd's trigger contacts) reach its size.
         run.StepSeconds(20f);
-        run.JumpTo(perch);
-        run.StepUntilLanded();
-        run.JumpTo(home);
-        run.StepUntilLanded();
+        for (var trip = 0; trip < 3; trip++)
+        {
+            run.JumpTo(perch);
+            run.StepUntilLanded();
+            run.JumpTo(home);
+            run.StepUntilLanded();
+        }
         run.StepSeconds(2f);
         var aims = guards.Select(g => g.agent!.Destination).ToArray();
 
@@ -423,6 +426,7 @@ public class EnemyTests
         }
 
         Assert.Equal(0, allocated);
+        Assert.Empty(run.Host.Warnings);
         Assert.Equal(100, moved);
         Assert.All(guards, g => Assert.Equal(EnemyState.Chasing, g.currentState));
         Assert.Equal(PlayerState.Idle, Player.CurrentState);

@@ -15,8 +15,8 @@ public class Enemy : Component
     private const float FIRST_PATROL_DELAY = 2.0f;
     private const float ROUTE_POINT_REACHED = 0.1f;
 
-    /// <summary>While the hero flies, how far his ground point may move before a chaser plans its way anew.</summary>
-    private const float RETARGET_IN_FLIGHT = 0.5f;
+    /// <summary>While the hero flies, a chaser plans its way anew on one frame out of this many.</summary>
+    private const int RETARGET_FRAMES = 4;
 
     public Animator? animator;
     public Collider? triggerCollider;
@@ -46,6 +46,9 @@ public class Enemy : Component
     private Tween? movePatrolTween;
     private int pointIndex;
 
+    // Which of the re-aiming frames is this enemy's, so that a crowd does not plan all at once.
+    private int retargetPhase;
+
     // Made once, so that the pauses of a patrol make no new callback each time.
     private Action? resumePatrol;
 
@@ -66,6 +69,7 @@ public class Enemy : Component
 
     protected override void Start()
     {
+        retargetPhase = Math.Max(0, _gameplay?.Enemies.IndexOf(this) ?? 0) % RETARGET_FRAMES;
         if (!patrol)
         {
             ChangeState(EnemyState.Idle);
@@ -312,8 +316,9 @@ public class Enemy : Component
     /// <summary>
     /// Whether re-aiming at <paramref name="target"/> needs a path search. The same destination
     /// gives the same way on from where the agent stands, so a hero standing still costs
-    /// nothing; a hero in the air moves every frame, and is followed in steps of
-    /// <see cref="RETARGET_IN_FLIGHT"/> (he cannot be caught before he lands in any case).
+    /// nothing. A hero in the air moves every frame; he is followed on one frame in
+    /// <see cref="RETARGET_FRAMES"/>, each chaser on its own (he cannot be caught before he
+    /// lands in any case).
     /// </summary>
     private bool NeedsNewWay(NavMeshAgent walker, Vector3 target)
     {
@@ -321,9 +326,11 @@ public class Enemy : Component
         {
             return true;
         }
-        return _player is { Jumping: true }
-            ? Vector3.DistanceSquared(walker.Destination, target) > RETARGET_IN_FLIGHT * RETARGET_IN_FLIGHT
-            : walker.Destination != target;
+        if (_player is { Jumping: true } && (Time.FrameCount + retargetPhase) % RETARGET_FRAMES != 0)
+        {
+            return false;
+        }
+        return walker.Destination != target;
     }
 
     /// <summary>Walks to the ground point under <paramref name="position"/>, at the enemy's own height.</summary>
