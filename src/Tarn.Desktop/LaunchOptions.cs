@@ -29,5 +29,11 @@ public sealed record LaunchOptions
     /// <summary>Where to write the run's summary as JSON when it ends.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>The bot plays instead of the pointer.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Check every level of the list (headless) instead of running the game; <see cref="Frames"/> is each level's budget.</summary>
+    public bool CheckLevels { get; init; }
+
     public bool ShowHelp { get; init; }
 }

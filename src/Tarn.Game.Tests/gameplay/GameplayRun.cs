@@ -88,19 +88,10 @@ public sealed class GameplayRun : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds, FrameTime);
 
-    public static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    public static Vector2 ScreenOf(Vector3 world) => Tarn.Autoplay.AimFinger.ScreenOf(Camera, world);
 
     /// <summary>The finger position whose aim (its offset from the hero, times the swipe gain) falls on <paramref name="world"/>, for the camera as it stands.</summary>
-    public static Vector2 FingerFor(Vector3 world)
-    {
-        var s = ScreenOf(world);
-        var p = ScreenOf(Player.Transform.Position);
-        return p + (s - p) / Gameplay.SwipeScale;
-    }
+    public static Vector2 FingerFor(Vector3 world) => Tarn.Autoplay.AimFinger.For(Camera, Player.Transform.Position, world, Gameplay.SwipeScale);
 
     /// <summary>
     /// Presses at the hero and drags to the finger position that aims at <paramref name="world"/>,

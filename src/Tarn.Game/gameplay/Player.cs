@@ -27,14 +27,17 @@ public class Player : Component
     public static int BOSS_LAYER;
     public static int GASTANK_LAYER;
 
-    private const float TargetProbeRadius = 0.5f;
-    private const float OwnTreeDistance = 1f;
-    private const float AimRayLength = 100f;
-    private const float GroundedHeight = 0.1f;
-    private const float NearLandingPoint = 0.8f;
+    /// <summary>Radius of the sphere at the aim point that finds what is aimed at.</summary>
+    public const float TargetProbeRadius = 0.5f;
 
-    // Below this the jump has no direction to fly in.
-    private const float MinJumpDistance = 0.01f;
+    /// <summary>A tree top nearer the hero than this is his own tree, no target.</summary>
+    public const float OwnTreeDistance = 1f;
+
+    public const float AimRayLength = 100f;
+
+    /// <summary>A jump that ends at most this high ends on the ground.</summary>
+    public const float GroundedHeight = 0.1f;
+    private const float NearLandingPoint = 0.8f;
 
     private static readonly string[] AnimationNames = Enum.GetNames<PlayerAnimation>();
 
@@ -386,19 +389,17 @@ public class Player : Component
     private void CaculateJumpLine()
     {
         var hero = Transform.Position;
-        var v = worldPosition - hero;
-        var dy = v.Y;
-        direction = new Vector3(v.X, 0f, v.Z);
-        distance = direction.Length();
+        var g = Physics.Gravity.Length();
+        var line = JumpLine.Calculate(hero, worldPosition, angle, g);
+        direction = line.Direction;
+        distance = line.Distance;
         if (CursorHolder is { } holder)
         {
             holder.Position = worldPosition;
         }
-        var theta = Math.Clamp(angle + 10f * dy, 40f, 70f) * Rotations.Deg2Rad;
-        var g = Physics.Gravity.Length();
-        currentSpeed = ProjectileMath.LaunchSpeed(distance, -dy, g, theta);
-        reachable = distance > MinJumpDistance && ProjectileMath.HasSolution(distance, -dy, theta);
-        jumpPreview?.UpdateArc(currentSpeed, distance, g, theta, direction, reachable);
+        currentSpeed = line.Speed;
+        reachable = line.Reachable;
+        jumpPreview?.UpdateArc(currentSpeed, distance, g, line.Angle, direction, reachable);
         jumpAngle = Clamp0360(SignedAngle(direction, Transform.Forward, Vector3.UnitY));
     }
 
