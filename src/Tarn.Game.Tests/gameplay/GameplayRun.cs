@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarn.App;
 using Tarn.Engine;
+using Tarn.Game.Tests.Fixtures;
 using Tarn.Game.Tests.Presentation;
 
 namespace Tarn.Game.Tests.gameplay;
@@ -14,13 +15,13 @@ public sealed class GameplayRun : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly string? resourceDir;
+    private readonly LevelFolder? levels;
     private readonly RecordingAudioOutput audio = new();
 
-    private GameplayRun(HeadlessHost host, string? resourceDir)
+    private GameplayRun(HeadlessHost host, LevelFolder? levels)
     {
         Host = host;
-        this.resourceDir = resourceDir;
+        this.levels = levels;
         host.World.Audio = audio;
     }
 
@@ -49,35 +50,20 @@ public sealed class GameplayRun : IDisposable
     public static GameplayRun Shipped(int level = 1) => Start(level, null);
 
     /// <summary>Starts the game on level texts of a test's own: the list plays them in the order given.</summary>
-    public static GameplayRun Levels(int level, params (string Name, string Text)[] levels)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tarn-levels", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
-        var list = new List<string> { "Id,Level" };
-        for (var i = 0; i < levels.Length; i++)
-        {
-            list.Add($"{i + 1},Levels/{levels[i].Name}");
-            if (levels[i].Text.Length > 0)
-            {
-                File.WriteAllText(Path.Combine(dir, "Levels", levels[i].Name + ".txt"), levels[i].Text);
-            }
-        }
-        File.WriteAllText(Path.Combine(dir, "LevelsList.csv"), string.Join("\n", list) + "\n");
-        return Start(level, dir);
-    }
+    public static GameplayRun Levels(int level, params (string Name, string Text)[] levels) => Start(level, new LevelFolder(levels));
 
     /// <summary>One level text of a test's own.</summary>
     public static GameplayRun Level(string text) => Levels(1, ("Fixture", text));
 
-    private static GameplayRun Start(int level, string? resourceDir)
+    private static GameplayRun Start(int level, LevelFolder? levels)
     {
         var host = HeadlessHost.Start();
-        if (resourceDir is not null)
+        if (levels is not null)
         {
-            host.World.Resources.RootPath = resourceDir;
+            host.World.Resources.RootPath = levels.Path;
         }
         Profile.Instance!.Level = level;
-        var run = new GameplayRun(host, resourceDir);
+        var run = new GameplayRun(host, levels);
         host.StepUntil(() => Gameplay.Instance is not null && SceneManager.Instance!.IsIdle);
         // Until the splash and the loading shield have faded.
         host.StepSeconds(0.5f, FrameTime);
@@ -139,15 +125,6 @@ public sealed class GameplayRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (resourceDir is not null)
-        {
-            try
-            {
-                Directory.Delete(resourceDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        levels?.Dispose();
     }
 }

@@ -49,12 +49,6 @@ public sealed class JumpPlanner
     private const float RescueValue = 20f;
     private const float WakeCost = 10f;
 
-    /// <summary>The hero stands on a tree when his feet are this near its perch's middle.</summary>
-    private const float OnPerch = 0.6f;
-
-    /// <summary>An aim at a tree top that lands farther from it than this goes somewhere else.</summary>
-    private const float PerchTolerance = 0.3f;
-
     private const int Unreached = int.MaxValue;
 
     private static readonly Vector3[] Compass = MakeCompass();
@@ -448,7 +442,7 @@ public sealed class JumpPlanner
                 continue;
             }
             var aim = probe.Aim(gameplay, landing, perch.Top);
-            if (aim.Usable && aim.Kind == AimKind.Tree && aim.Target == perch.Tree && Vector3.Distance(aim.Point, perch.Top) < PerchTolerance)
+            if (aim.Usable && aim.Kind == AimKind.Tree && aim.Target == perch.Tree)
             {
                 return true;
             }
@@ -578,7 +572,7 @@ public sealed class JumpPlanner
                 continue;
             }
             var aim = probe.Aim(gameplay, top);
-            if (aim.Usable && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree && Vector3.Distance(aim.Point, top) < PerchTolerance)
+            if (aim.Usable && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree)
             {
                 choice = t;
                 choiceSteps = steps;
@@ -592,7 +586,7 @@ public sealed class JumpPlanner
     {
         for (var t = 0; t < watch.Trees.Length; t++)
         {
-            if (Vector3.Distance(watch.Trees[t].Top, hero) < OnPerch)
+            if (watch.Trees[t].Holds(hero))
             {
                 return t;
             }

@@ -77,8 +77,7 @@ public sealed class LevelWatch
         {
             if (tree.GetComponent<BoxCollider>() is { } perch)
             {
-                var bounds = perch.Bounds;
-                trees.Add(new Perch(tree.GameObject, new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z)));
+                trees.Add(new Perch(tree.GameObject, perch.Bounds));
             }
         }
         Trees = trees.ToArray();
