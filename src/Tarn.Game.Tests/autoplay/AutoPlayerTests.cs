@@ -84,4 +84,40 @@ public class AutoPlayerTests
         Assert.True(RunOutcome.Win == run.Finish().Outcome, string.Join("\n", run.Host.Logs.Select(l => l.Frame + " " + l.Message)));
         Assert.Equal([1, 0], fallen);
     }
+
+    [Fact]
+    public void Playing_on_it_continues_through_each_reward_screen_to_the_next_level()
+    {
+        using var run = BotRun.PlayOn(1, 700);
+
+        Assert.True(Profile.Instance!.Level >= 3, $"at level {Profile.Instance.Level} after 700 frames");
+        Assert.Contains(run.Host.Logs, static l => l.Message == "Load Level: Levels/Level03");
+    }
+
+    [Fact]
+    public void Watching_and_waiting_for_the_patrol_allocates_nothing()
+    {
+        using var host = HeadlessHost.Start();
+        Profile.Instance!.Level = 5;
+        var bot = new Tarn.Autoplay.AutoPlayer();
+        var waiting = 0;
+        long allocated = 0;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var input = bot.Next(host.World, HeadlessHost.DefaultFrameTime);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The bot plans its next jump on every one of these frames; the patrol sets off at 2 s.
+            if (frame >= 60 && input.Event == InputEvent.None && Gameplay.Instance?.Player?.CurrentState == PlayerState.Idle)
+            {
+                waiting++;
+                allocated += used;
+            }
+            input.ApplyTo(host.World);
+            host.Step();
+        }
+
+        Assert.True(waiting > 60, $"only {waiting} frames of waiting");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -14,10 +14,10 @@ public sealed class BotRun : IDisposable
 
     private readonly SaveFolder files = new();
 
-    private BotRun(int level, LevelFolder? levels, InputScript? script)
+    private BotRun(int level, LevelFolder? levels, InputScript? script, bool playOn = false)
     {
         Directory.CreateDirectory(files.Path);
-        Bot = script is null ? new AutoPlayer() : null;
+        Bot = script is null ? new AutoPlayer(playOn) : null;
         var options = new AppOptions { DataDir = files.File("data"), Seed = 1, StartLevel = level, LogToConsole = false };
         Session = RunSession.Prepare(options, script, recordPath: script is null ? ScriptPath : null, bot: Bot);
         Host = HeadlessHost.Start(Session.AppOptions, app =>
@@ -46,6 +46,17 @@ public sealed class BotRun : IDisposable
         {
             run.Session.Step();
             eachFrame?.Invoke();
+        }
+        return run;
+    }
+
+    /// <summary>The bot plays on from <paramref name="level"/> through the result screens for <paramref name="frames"/> frames.</summary>
+    public static BotRun PlayOn(int level, int frames)
+    {
+        var run = new BotRun(level, null, null, playOn: true);
+        for (var i = 0; i < frames; i++)
+        {
+            run.Session.Step();
         }
         return run;
     }

@@ -58,13 +58,13 @@ public sealed class AutoPlayer
             phase = AutoPlayPhase.Planning;
             return playOn ? PressResultButton(world, frameTime) : InputFrame.Idle(frameTime);
         }
-        pressedResult = false;
         var gameplay = watch.Gameplay!;
         var player = gameplay.Player!;
         if (player.finished)
         {
             return playOn ? PressResultButton(world, frameTime) : InputFrame.Idle(frameTime);
         }
+        pressedResult = false;
         if (player.meetBoss)
         {
             return Tap(world, frameTime);
