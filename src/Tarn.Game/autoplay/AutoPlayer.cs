@@ -20,6 +20,9 @@ public sealed class AutoPlayer
     /// <summary>An aim point this near the planned one is on target.</summary>
     public const float AimTolerance = 0.15f;
 
+    /// <summary>Frames a pressed result screen is given to go before its button is pressed again.</summary>
+    private const int ResultPatience = 60;
+
     /// <summary>Frames after a release within which the leap must have begun.</summary>
     private const int LaunchFrames = 3;
 
@@ -32,8 +35,8 @@ public sealed class AutoPlayer
     private AutoPlayPhase phase;
     private JumpPlan plan;
     private int frames;
-    private bool tapDown;
-    private bool pressedResult;
+    private bool fingerDown;
+    private int resultWait;
 
     /// <param name="playOn">Go on after a level ends, through its result screen, as a person would; otherwise stand still once it has ended.</param>
     public AutoPlayer(bool playOn = false)
@@ -53,6 +56,20 @@ public sealed class AutoPlayer
     /// <summary>This frame's input for <paramref name="world"/>, read from the level as the last frame left it.</summary>
     public InputFrame Next(World world, float frameTime)
     {
+        var frame = Decide(world, frameTime);
+        if (frame.Event == InputEvent.Down)
+        {
+            fingerDown = true;
+        }
+        else if (frame.Event == InputEvent.Up)
+        {
+            fingerDown = false;
+        }
+        return frame;
+    }
+
+    private InputFrame Decide(World world, float frameTime)
+    {
         if (!watch.Observe())
         {
             phase = AutoPlayPhase.Planning;
@@ -64,7 +81,7 @@ public sealed class AutoPlayer
         {
             return playOn ? PressResultButton(world, frameTime) : InputFrame.Idle(frameTime);
         }
-        pressedResult = false;
+        resultWait = 0;
         if (player.meetBoss)
         {
             return Tap(world, frameTime);
@@ -87,12 +104,14 @@ public sealed class AutoPlayer
                 if (frames > AimTimeout)
                 {
                     phase = AutoPlayPhase.Cancelling;
+                    frames = 0;
                     return Pointer(world, frameTime, InputEvent.Drag, hero);
                 }
                 return Pointer(world, frameTime, InputEvent.Drag, finger);
             case AutoPlayPhase.Cancelling:
                 phase = AutoPlayPhase.Planning;
-                return Pointer(world, frameTime, InputEvent.Up, hero);
+                frames = 0;
+                return Plan(world, frameTime, player, hero);
             case AutoPlayPhase.Released:
                 if (player.Jumping)
                 {
@@ -103,6 +122,7 @@ public sealed class AutoPlayer
                 else if (++frames > LaunchFrames)
                 {
                     phase = AutoPlayPhase.Planning;
+                    frames = 0;
                 }
                 return InputFrame.Idle(frameTime);
             default:
@@ -123,7 +143,12 @@ public sealed class AutoPlayer
         }
         if (player.touched)
         {
-            // A finger left down (a cancelled aim) is lifted first.
+            // A finger left down is lifted where a release jumps nowhere: on the hero himself.
+            if (player.validJump && ++frames <= LaunchFrames)
+            {
+                return Pointer(world, frameTime, InputEvent.Drag, hero);
+            }
+            frames = 0;
             return Pointer(world, frameTime, InputEvent.Up, hero);
         }
         plan = planner.Plan(watch);
@@ -137,6 +162,11 @@ public sealed class AutoPlayer
         {
             return InputFrame.Idle(frameTime);
         }
+        if (fingerDown)
+        {
+            // Still down from a screen before (a result screen's button): lift it, then press anew.
+            return Pointer(world, frameTime, InputEvent.Up, hero);
+        }
         phase = AutoPlayPhase.Aiming;
         frames = 0;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
@@ -147,29 +177,27 @@ public sealed class AutoPlayer
     /// <summary>The hero's aim, as his last drag step left it, is the planned one.</summary>
     private bool OnTarget(Player player)
     {
-        if (!player.validJump || Vector3.Distance(player.worldPosition, plan.AimPoint) > AimTolerance)
+        if (!player.validJump)
         {
             return false;
         }
+        // A landing on the ground was weighed at its point; a tree or the boss's spot is the same anywhere on it.
+        var there = Vector3.Distance(player.worldPosition, plan.AimPoint) <= AimTolerance;
         return plan.Kind switch
         {
             AimKind.Tree => player.tree == plan.Object,
             // Whichever guard the aim finds there, the landing is the same.
-            AimKind.Enemy => player.hoverEnemy is not null,
-            AimKind.Hostage => player.hostage?.GameObject == plan.Object,
-            AimKind.GasTank => player.gasTank?.GameObject == plan.Object,
+            AimKind.Enemy => there && player.hoverEnemy is not null,
+            AimKind.Hostage => there && player.hostage?.GameObject == plan.Object,
+            AimKind.GasTank => there && player.gasTank?.GameObject == plan.Object,
             AimKind.Boss => player.boss is not null,
             _ => false,
         };
     }
 
     /// <summary>Down one frame, up the next: as fast as one finger can tap in whole frames.</summary>
-    private InputFrame Tap(World world, float frameTime)
-    {
-        tapDown = !tapDown;
-        var spot = TapPoint(world);
-        return InputFrame.At(frameTime, tapDown ? InputEvent.Down : InputEvent.Up, spot);
-    }
+    private InputFrame Tap(World world, float frameTime) =>
+        InputFrame.At(frameTime, fingerDown ? InputEvent.Up : InputEvent.Down, TapPoint(world));
 
     private static Vector2 TapPoint(World world)
     {
@@ -187,7 +215,7 @@ public sealed class AutoPlayer
     {
         if (SceneManager.Instance is not { IsIdle: true } manager)
         {
-            return InputFrame.Idle(frameTime);
+            return fingerDown ? new InputFrame(frameTime, InputEvent.Up, default, false) : InputFrame.Idle(frameTime);
         }
         Button? button = null;
         var views = manager.VisibleScenes;
@@ -202,16 +230,21 @@ public sealed class AutoPlayer
         }
         if (button?.GetComponent<UiElement>() is not { } element || !button.Interactable || !element.GameObject.ActiveInHierarchy)
         {
-            pressedResult = false;
             return InputFrame.Idle(frameTime);
         }
-        if (pressedResult)
+        var centre = element.CanvasRect.Center;
+        if (fingerDown)
         {
-            pressedResult = false;
-            return InputFrame.At(frameTime, InputEvent.Up, element.CanvasRect.Center);
+            // A person lets go and waits for the screen to go before pressing again.
+            resultWait = ResultPatience;
+            return InputFrame.At(frameTime, InputEvent.Up, centre);
         }
-        pressedResult = true;
-        return InputFrame.At(frameTime, InputEvent.Down, element.CanvasRect.Center);
+        if (resultWait > 0)
+        {
+            resultWait--;
+            return InputFrame.Idle(frameTime);
+        }
+        return InputFrame.At(frameTime, InputEvent.Down, centre);
     }
 
     private static string At(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##})");
