@@ -79,4 +79,15 @@ public class LevelCheckerTests
         Assert.Equal("FAIL level 5 Levels/Missing: loads: FAIL: there is no level file \"Levels/Missing\"; navigation: not checked; bot: not run", lines[4]);
         Assert.Equal(["loads", "navigation", "bot", "loads"], checks.Skip(1).Select(static c => c.Failures));
     }
+
+    [Fact]
+    public void On_generated_layouts_the_bot_wins_or_gives_up_but_never_throws_the_hero_away()
+    {
+        using var levels = new LevelFolder(GeneratedLevels.Make(seed: 22, count: 12));
+
+        var checks = LevelChecker.CheckAll(levels.Path);
+
+        Assert.DoesNotContain(checks, static c => c.Outcome == RunOutcome.Lose);
+        Assert.Contains(checks, static c => c.Won);
+    }
 }

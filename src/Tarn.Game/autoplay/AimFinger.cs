@@ -17,6 +17,13 @@ public static class AimFinger
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Screen pixels of <paramref name="world"/> through <paramref name="camera"/> standing at <paramref name="pose"/>.</summary>
+    public static Vector2 ScreenOf(Camera camera, Vector3 world, CameraPose pose)
+    {
+        var p = camera.WorldToScreenPoint(world, pose);
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>The finger whose aim falls on the screen point <paramref name="target"/>, with the hero at <paramref name="hero"/> on the screen.</summary>
     public static Vector2 For(Vector2 hero, Vector2 target, float swipeScale) => hero + (target - hero) / swipeScale;
 

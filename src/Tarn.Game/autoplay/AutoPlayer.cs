@@ -14,11 +14,17 @@ namespace Tarn.Autoplay;
 /// </summary>
 public sealed class AutoPlayer
 {
-    /// <summary>Frames of aiming after which an aim that will not sit on its target is given up.</summary>
-    public const int AimTimeout = 20;
+    /// <summary>Frames of aiming after which an aim that will not sit on its target is given up: time enough for the camera to turn.</summary>
+    public const int AimTimeout = 120;
+
+    /// <summary>On the ground an aim that has not sat on its target by now is given up for another: guards may be coming.</summary>
+    public const int GroundAimTimeout = 4;
 
     /// <summary>An aim point this near the planned one is on target.</summary>
     public const float AimTolerance = 0.15f;
+
+    /// <summary>An aim point on the planned tree this near the planned one; the camera turning while the finger holds moves it a little.</summary>
+    public const float PerchTolerance = 0.3f;
 
     /// <summary>Frames a pressed result screen is given to go before its button is pressed again.</summary>
     private const int ResultPatience = 60;
@@ -94,14 +100,21 @@ public sealed class AutoPlayer
                 return Plan(world, frameTime, player, hero);
             case AutoPlayPhase.Aiming:
                 frames++;
-                var finger = AimFinger.For(camera, player.Transform.Position, plan.Target, gameplay.SwipeScale);
+                // Out of reach, the finger goes as far as it can that way and holds while the camera turns after it.
+                var finger = AimProbe.Reachable(hero, AimFinger.For(camera, player.Transform.Position, plan.Target, gameplay.SwipeScale));
                 if (frames > 1 && OnTarget(player))
                 {
+                    if (!planner.StillGood(watch, plan))
+                    {
+                        phase = AutoPlayPhase.Cancelling;
+                        frames = 0;
+                        return Pointer(world, frameTime, InputEvent.Drag, hero);
+                    }
                     phase = AutoPlayPhase.Released;
                     frames = 0;
                     return Pointer(world, frameTime, InputEvent.Up, finger);
                 }
-                if (frames > AimTimeout)
+                if (frames > (player.Transform.Position.Y <= Player.GroundedHeight ? GroundAimTimeout : AimTimeout))
                 {
                     phase = AutoPlayPhase.Cancelling;
                     frames = 0;
@@ -181,11 +194,12 @@ public sealed class AutoPlayer
         {
             return false;
         }
-        // A landing on the ground was weighed at its point; a tree or the boss's spot is the same anywhere on it.
-        var there = Vector3.Distance(player.worldPosition, plan.AimPoint) <= AimTolerance;
+        // A landing was weighed at its point, and the next jumps from a tree are planned from its top.
+        var off = Vector3.Distance(player.worldPosition, plan.AimPoint);
+        var there = off <= AimTolerance;
         return plan.Kind switch
         {
-            AimKind.Tree => player.tree == plan.Object,
+            AimKind.Tree => off <= PerchTolerance && player.tree == plan.Object,
             // Whichever guard the aim finds there, the landing is the same.
             AimKind.Enemy => there && player.hoverEnemy is not null,
             AimKind.Hostage => there && player.hostage?.GameObject == plan.Object,

@@ -28,6 +28,12 @@ public sealed class JumpPlanner
     /// <summary>Room kept between a running guard and his reach when the hero leaves.</summary>
     public const float SafetyMargin = 0.3f;
 
+    /// <summary>A way up that must be taken at once keeps its finger this far inside the screen, for a camera not quite where it was guessed.</summary>
+    public const float EscapeMargin = 24f;
+
+    /// <summary>A way up is counted only on a tree this far inside the jump's reach: the landing may fall a little off the planned point.</summary>
+    public const float ReachMargin = 0.25f;
+
     /// <summary>A blow is counted only on a guard this far inside its reach.</summary>
     public const float KillMargin = 0.15f;
 
@@ -120,7 +126,12 @@ public sealed class JumpPlanner
             waitingAt = -1;
             FindGoals(watch, player, now, ignoreRest: false);
         }
-        var move = BestMove(watch, gameplay, here, requireProgress: !onGround);
+        // On the ground the way up comes first, and one the finger reaches at once before any other.
+        var move = onGround ? BestMove(watch, gameplay, here, requireProgress: false, atOnce: true) : -1;
+        if (move < 0)
+        {
+            move = BestMove(watch, gameplay, here, requireProgress: !onGround);
+        }
         if (move >= 0)
         {
             return JumpPlan.Jump(watch.Trees[move].Top, probe.Aim(gameplay, watch.Trees[move].Top));
@@ -247,8 +258,15 @@ public sealed class JumpPlanner
 
     private void Consider(LevelWatch watch, Gameplay gameplay, Vector3 hero, float now, Vector3 target)
     {
+        // Farther off, even the point the aim is pulled back to finds nothing there.
+        if (GroundDistance(target, hero) > gameplay.Player!.radius + Player.TargetProbeRadius + StandOff)
+        {
+            return;
+        }
         var aim = probe.Aim(gameplay, target);
-        if (!aim.Usable || aim.Kind == AimKind.Tree)
+        // On the ground there is no time to hold on while the camera turns.
+        var onGround = hero.Y <= Player.GroundedHeight;
+        if (!(onGround ? aim.UsableNow : aim.Usable) || aim.Kind == AimKind.Tree)
         {
             return;
         }
@@ -295,6 +313,7 @@ public sealed class JumpPlanner
         var flight = FlightTime(player, line);
         var enemies = watch.Enemies;
         Array.Clear(killed);
+        Array.Clear(chained);
         if (aim.Kind == AimKind.GasTank)
         {
             Blast(watch, aim.Target!.GetComponent<GasTank>()!, now, 0.8f * flight);
@@ -336,20 +355,53 @@ public sealed class JumpPlanner
         }
         var value = kills * KillValue + (aim.Kind == AimKind.Hostage ? RescueValue : 0f);
         var safe = true;
+        var woken = false;
+        var watched = false;
         for (var i = 0; i < enemies.Length; i++)
         {
             if (!enemies[i].Alive || killed[i])
             {
                 continue;
             }
+            watched |= enemies[i].Enemy.viewRange > 0f;
             var (wakes, reaches) = Threat(enemies[i], now, flight, landing);
             if (wakes)
             {
                 value -= WakeCost;
+                woken = true;
             }
             safe &= !reaches;
         }
-        return (value, safe && value > bestValue && CanClimb(watch, gameplay, landing));
+        if (!safe || value <= bestValue)
+        {
+            return (value, false);
+        }
+        if (!watched && WithinReach(watch, player, landing, afterBlow: true))
+        {
+            // Nobody left who could ever see him, and more to do from there: the ground is as good as a tree.
+            return (value, true);
+        }
+        // With guards running at him, the way up must be open at once, with the camera as the aim leaves it.
+        Quaternion? turn = woken ? AimProbe.TurnFor(gameplay, aim.Immediate ? aim.Finger : aim.SettledFinger) : null;
+        return (value, CanClimb(watch, gameplay, landing, turn));
+    }
+
+    /// <summary>Whether a jump planned earlier is still worth making and safe as the level stands now.</summary>
+    public bool StillGood(LevelWatch watch, JumpPlan plan)
+    {
+        if (plan.Kind is AimKind.Tree or AimKind.None)
+        {
+            return true;
+        }
+        var gameplay = watch.Gameplay!;
+        var aim = probe.Aim(gameplay, plan.Target);
+        if (!aim.Valid || aim.Kind != plan.Kind)
+        {
+            return false;
+        }
+        bestValue = 0f;
+        var (value, safe) = Weigh(watch, gameplay, gameplay.Player!.Transform.Position, watch.Now, aim);
+        return safe && value > 0f;
     }
 
     /// <summary>Marks the guards the blast of <paramref name="tank"/> and the tanks it sets off surely takes down.</summary>
@@ -430,25 +482,33 @@ public sealed class JumpPlanner
         return true;
     }
 
-    /// <summary>Whether the hero, having landed on the ground at <paramref name="landing"/>, can leap straight up onto a tree.</summary>
-    private bool CanClimb(LevelWatch watch, Gameplay gameplay, Vector3 landing)
+    /// <summary>
+    /// Whether the hero, having landed on the ground at <paramref name="landing"/>, can leap up onto
+    /// a tree: at once with the camera turned to <paramref name="turn"/>, or when none is given,
+    /// after holding on while it turns.
+    /// </summary>
+    private bool CanClimb(LevelWatch watch, Gameplay gameplay, Vector3 landing, Quaternion? turn)
     {
         var player = gameplay.Player!;
         foreach (var perch in watch.Trees)
         {
             var d = GroundDistance(perch.Top, landing);
-            if (d > player.radius || d <= Player.OwnTreeDistance)
+            if (d > player.radius - ReachMargin || d <= Player.OwnTreeDistance)
             {
                 continue;
             }
-            var aim = probe.Aim(gameplay, landing, perch.Top);
-            if (aim.Usable && aim.Kind == AimKind.Tree && aim.Target == perch.Tree)
+            var aim = turn is { } rotation ? probe.Aim(gameplay, landing, perch.Top, rotation) : probe.Aim(gameplay, landing, perch.Top);
+            var open = turn is null ? aim.Usable : aim.UsableNow && Inside(aim.Finger, EscapeMargin);
+            if (open && aim.Kind == AimKind.Tree && aim.Target == perch.Tree)
             {
                 return true;
             }
         }
         return false;
     }
+
+    private static bool Inside(Vector2 finger, float margin) =>
+        finger.X >= margin && finger.Y >= margin && finger.X <= Screen.Width - margin && finger.Y <= Screen.Height - margin;
 
     private float FlightTime(Player player, JumpLine line)
     {
@@ -465,7 +525,7 @@ public sealed class JumpPlanner
         var any = false;
         for (var t = 0; t < trees; t++)
         {
-            goal[t] = (ignoreRest || restUntil[t] <= now) && WithinReach(watch, player, watch.Trees[t].Top);
+            goal[t] = (ignoreRest || restUntil[t] <= now) && WithinReach(watch, player, watch.Trees[t].Top, afterBlow: false);
             any |= goal[t];
         }
         if (!any && !ignoreRest)
@@ -498,12 +558,14 @@ public sealed class JumpPlanner
         }
     }
 
-    private static bool WithinReach(LevelWatch watch, Player player, Vector3 top)
+    /// <summary>Whether from <paramref name="top"/> a jump can reach a guard, a tank by guards or the boss; with <paramref name="afterBlow"/>, a guard the landing being weighed leaves standing.</summary>
+    private bool WithinReach(LevelWatch watch, Player player, Vector3 top, bool afterBlow)
     {
         var reach = player.radius + StandOff;
-        foreach (var enemy in watch.Enemies)
+        for (var i = 0; i < watch.Enemies.Length; i++)
         {
-            if (!enemy.Alive)
+            var enemy = watch.Enemies[i];
+            if (!enemy.Alive || (afterBlow && killed[i]))
             {
                 continue;
             }
@@ -519,9 +581,10 @@ public sealed class JumpPlanner
                 }
             }
         }
-        foreach (var tank in watch.Tanks)
+        for (var i = 0; i < watch.Tanks.Length; i++)
         {
-            if (LevelWatch.Standing(tank) && GroundDistance(tank.Transform.Position, top) <= player.radius && Guarded(watch, tank.Transform.Position))
+            var tank = watch.Tanks[i];
+            if (LevelWatch.Standing(tank) && !(afterBlow && chained[i]) && GroundDistance(tank.Transform.Position, top) <= player.radius && Guarded(watch, tank.Transform.Position, afterBlow))
             {
                 return true;
             }
@@ -533,12 +596,13 @@ public sealed class JumpPlanner
         return false;
     }
 
-    /// <summary>A guard stands near enough a tank for a blast of it, or of one it sets off, to matter.</summary>
-    private static bool Guarded(LevelWatch watch, Vector3 tank)
+    /// <summary>A guard stands near enough a tank for a blast of it, or of one it sets off, to matter; with <paramref name="afterBlow"/>, one the landing being weighed leaves standing.</summary>
+    private bool Guarded(LevelWatch watch, Vector3 tank, bool afterBlow)
     {
-        foreach (var enemy in watch.Enemies)
+        for (var i = 0; i < watch.Enemies.Length; i++)
         {
-            if (enemy.Alive && GroundDistance(enemy.Position, tank) < 2f * GasTank.EXPLOSION_RADIUS)
+            var enemy = watch.Enemies[i];
+            if (enemy.Alive && !(afterBlow && killed[i]) && GroundDistance(enemy.Position, tank) < 2f * GasTank.EXPLOSION_RADIUS)
             {
                 return true;
             }
@@ -546,8 +610,8 @@ public sealed class JumpPlanner
         return false;
     }
 
-    /// <summary>The tree to leap to now: one the aim can take, fewest jumps from a goal, nearest on ties; -1 for none.</summary>
-    private int BestMove(LevelWatch watch, Gameplay gameplay, int here, bool requireProgress)
+    /// <summary>The tree to leap to now: one the aim can take (at once, if <paramref name="atOnce"/>), fewest jumps from a goal, nearest on ties; -1 for none.</summary>
+    private int BestMove(LevelWatch watch, Gameplay gameplay, int here, bool requireProgress, bool atOnce = false)
     {
         var hero = gameplay.Player!.Transform.Position;
         var limit = requireProgress && here >= 0 ? toGoal[here] : Unreached;
@@ -572,7 +636,7 @@ public sealed class JumpPlanner
                 continue;
             }
             var aim = probe.Aim(gameplay, top);
-            if (aim.Usable && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree)
+            if ((atOnce ? aim.UsableNow : aim.Usable) && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree)
             {
                 choice = t;
                 choiceSteps = steps;

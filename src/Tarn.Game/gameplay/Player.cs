@@ -171,6 +171,19 @@ public class Player : Component
         }
     }
 
+    /// <summary>
+    /// The turn the aim camera eases to while the finger is held at <paramref name="pointer"/>,
+    /// added to its resting angles: up to 5 degrees of pitch and 10 of yaw at the screen's edges.
+    /// </summary>
+    public static Vector3 AimTilt(Vector2 pointer)
+    {
+        var hw = Screen.Width / 2;
+        var hh = Screen.Height / 2;
+        var nx = (pointer.X - hw) / hw;
+        var ny = (pointer.Y - hh) / hh;
+        return new Vector3(-5f * ny, 10f * nx, 0f);
+    }
+
     public static float Clamp0360(float eulerAngles)
     {
         var result = eulerAngles - MathF.Ceiling(eulerAngles / 360f) * 360f;
@@ -286,11 +299,7 @@ public class Player : Component
         var hero = Transform.Position;
         var p = aimCamera.WorldToScreenPoint(hero);
 
-        var hw = Screen.Width / 2;
-        var hh = Screen.Height / 2;
-        var nx = (m.X - hw) / hw;
-        var ny = (m.Y - hh) / hh;
-        gameplay.SetCameraRotation(gameplay.CameraRotation + new Vector3(-5f * ny, 10f * nx, 0f), 1f);
+        gameplay.SetCameraRotation(gameplay.CameraRotation + AimTilt(new Vector2(m.X, m.Y)), 1f);
 
         var swipe = gameplay.SwipeScale;
         var s = new Vector3(p.X + (m.X - p.X) * swipe, p.Y + (m.Y - p.Y) * swipe, 0f);
