@@ -72,7 +72,7 @@ public class LevelCheckerTests
         Assert.Equal("navigation", checks[2].Failures);
 
         Assert.StartsWith("FAIL level 4 Levels/Watched: loads: ok; navigation: ok; bot: FAIL: did not win after ", lines[3]);
-        Assert.EndsWith($"(no safe jump for {JumpPlanner.StuckLimit:0} s from (0.0, 15.0, -12.0) with 2 enemies left)", lines[3]);
+        Assert.EndsWith($" frames, 0 jumps (no safe jump for {JumpPlanner.StuckLimit:0} s from (0.0, 15.0, -12.0) with 2 enemies left)", lines[3]);
         // It gave up rather than throw the hero away.
         Assert.Equal(RunOutcome.Playing, checks[3].Outcome);
 

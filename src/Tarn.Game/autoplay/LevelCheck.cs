@@ -14,7 +14,8 @@ namespace Tarn.Autoplay;
 /// <param name="Outcome">How the bot's attempt ended; <see cref="RunOutcome.Playing"/> when it ran out of frames or gave up.</param>
 /// <param name="Frames">Frames the bot's attempt took.</param>
 /// <param name="BotProblem">Why the bot did not win (it gave up, or ran out of frames), or null.</param>
-public sealed record LevelCheck(int Level, string Path, string? LoadProblem, IReadOnlyList<string>? NavigationProblems, RunOutcome Outcome, int Frames, string? BotProblem)
+/// <param name="Jumps">Jumps the bot made.</param>
+public sealed record LevelCheck(int Level, string Path, string? LoadProblem, IReadOnlyList<string>? NavigationProblems, RunOutcome Outcome, int Frames, string? BotProblem, int Jumps = 0)
 {
     public bool Loads => LoadProblem is null;
 
@@ -39,11 +40,11 @@ public sealed record LevelCheck(int Level, string Path, string? LoadProblem, IRe
         }
         else if (Won)
         {
-            bot = string.Create(CultureInfo.InvariantCulture, $"win in {Frames} frames");
+            bot = string.Create(CultureInfo.InvariantCulture, $"win in {Frames} frames, {Jumps} jumps");
         }
         else
         {
-            bot = string.Create(CultureInfo.InvariantCulture, $"FAIL: {(Outcome == RunOutcome.Lose ? "lost" : "did not win")} after {Frames} frames") + (BotProblem is null ? "" : " (" + BotProblem + ")");
+            bot = string.Create(CultureInfo.InvariantCulture, $"FAIL: {(Outcome == RunOutcome.Lose ? "lost" : "did not win")} after {Frames} frames, {Jumps} jumps") + (BotProblem is null ? "" : " (" + BotProblem + ")");
         }
         var verdict = Passed ? "PASS" : "FAIL";
         return string.Create(CultureInfo.InvariantCulture, $"{verdict} level {Level} {Path}: loads: {load}; navigation: {navigation}; bot: {bot}");
