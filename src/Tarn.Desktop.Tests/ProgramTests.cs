@@ -173,12 +173,14 @@ public class ProgramTests
 
         Assert.Equal(("", 0), (error, code));
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(7, lines.Length);
-        for (var level = 1; level <= 6; level++)
+        // The list's rows after its header, as the game reads them.
+        var levels = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "resources", "LevelsList.csv")).Skip(1).Count(static l => l.Trim().Length > 0);
+        Assert.Equal(levels + 1, lines.Length);
+        for (var level = 1; level <= levels; level++)
         {
-            Assert.StartsWith($"PASS level {level} Levels/Level0{level}: loads: ok; navigation: ok; bot: win in ", lines[level - 1]);
+            Assert.StartsWith($"PASS level {level} Levels/Level{level:00}: loads: ok; navigation: ok; bot: win in ", lines[level - 1]);
         }
-        Assert.Equal("All 6 levels pass.", lines[6]);
+        Assert.Equal($"All {levels} levels pass.", lines[levels]);
     }
 
     [Fact]

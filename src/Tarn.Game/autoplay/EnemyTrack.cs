@@ -103,6 +103,35 @@ public sealed class EnemyTrack
         }
     }
 
+    /// <summary>A hunter on the chase: one that never gives up runs at wherever the hero is, up on a tree or in the air.</summary>
+    public bool Hunts => State == EnemyState.Chasing && Enemy.chaseAlways;
+
+    /// <summary>
+    /// Where a hunter is likely to be <paramref name="seconds"/> into a jump of the hero from
+    /// <paramref name="from"/> to <paramref name="to"/> that takes <paramref name="flight"/>: he runs
+    /// at the hero's ground point as it moves, at the speed he has been running.
+    /// </summary>
+    public (Vector3 Position, float Spread) PredictHunt(Vector3 from, Vector3 to, float flight, float seconds, float topSpeed)
+    {
+        const float Step = 1f / 30f;
+        var p = Position;
+        var speed = Math.Clamp(Ground(Velocity), 0.5f * topSpeed, topSpeed);
+        for (var t = 0f; t < seconds; t += Step)
+        {
+            var along = flight > 0f ? MathF.Min(1f, (t + Step) / flight) : 1f;
+            var hero = Vector3.Lerp(from, to, along) with { Y = 0f };
+            var way = hero - p;
+            var length = Ground(way);
+            var move = MathF.Min(length, speed * MathF.Min(Step, seconds - t));
+            if (length > 1e-4f)
+            {
+                p += new Vector3(way.X, 0f, way.Z) / length * move;
+            }
+        }
+        // Paths bend round obstacles and a turn takes time.
+        return (p, 0.3f + 0.2f * seconds * speed / topSpeed);
+    }
+
     /// <summary>Nearest ground distance from <paramref name="point"/> to anywhere the enemy stands or walks.</summary>
     public float NearestApproach(Vector3 point)
     {

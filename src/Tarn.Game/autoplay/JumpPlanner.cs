@@ -40,6 +40,15 @@ public sealed class JumpPlanner
     /// <summary>An aim point this near a guard still finds him (his body and the aim's look at the point overlap).</summary>
     public const float StandOff = 0.8f;
 
+    /// <summary>A hunter this many seconds from striking at the foot of the hero's tree makes the hero move.</summary>
+    public const float PressureTime = 0.8f;
+
+    /// <summary>Time a perched hero needs before a hunter reaches his tree: to aim at him or leap away.</summary>
+    public const float HunterSlack = 0.3f;
+
+    /// <summary>A refuge is worth the leap only if it keeps the hunters this many seconds longer from striking.</summary>
+    public const float RefugeGain = 0.5f;
+
     /// <summary>How long the bot waits on a tree within reach of a guard before it tries another.</summary>
     public const float WaitLimit = 6f;
 
@@ -54,6 +63,7 @@ public sealed class JumpPlanner
     private const float KillValue = 100f;
     private const float RescueValue = 20f;
     private const float WakeCost = 10f;
+    private const float StepCost = 5f;
 
     private const int Unreached = int.MaxValue;
 
@@ -64,9 +74,12 @@ public sealed class JumpPlanner
     private Gameplay? level;
     private bool[] killed = [];
     private bool[] chained = [];
+    private bool[] hunter = [];
     private bool[] edges = [];
     private bool[] goal = [];
     private int[] toGoal = [];
+    private bool[] goalAfter = [];
+    private int[] toGoalAfter = [];
     private int[] queue = [];
     private float[] restUntil = [];
     private int trees;
@@ -110,6 +123,20 @@ public sealed class JumpPlanner
 
         var onGround = hero.Y <= Player.GroundedHeight;
         var here = PerchUnder(watch, hero);
+        if (!onGround && Hunted(watch, hero) < PressureTime)
+        {
+            // A hunter is nearly at the foot of the tree and no sure blow is open: another tree farther
+            // from him, or failing that the best blow there is.
+            var refuge = Refuge(watch, gameplay, hero);
+            if (refuge >= 0)
+            {
+                return JumpPlan.Jump(watch.Trees[refuge].Top, probe.Aim(gameplay, watch.Trees[refuge].Top));
+            }
+            if (recklessValue > 0f)
+            {
+                return JumpPlan.Jump(recklessTarget, reckless);
+            }
+        }
         FindGoals(watch, player, now, ignoreRest: false);
         if (here >= 0 && goal[here])
         {
@@ -175,10 +202,13 @@ public sealed class JumpPlanner
         var player = gameplay.Player!;
         killed = new bool[watch.Enemies.Length];
         chained = new bool[watch.Tanks.Length];
+        hunter = new bool[watch.Enemies.Length];
         trees = watch.Trees.Length;
         edges = new bool[trees * trees];
         goal = new bool[trees];
         toGoal = new int[trees];
+        goalAfter = new bool[trees];
+        toGoalAfter = new int[trees];
         queue = new int[trees];
         restUntil = new float[trees];
         waitingAt = -1;
@@ -314,9 +344,10 @@ public sealed class JumpPlanner
         var enemies = watch.Enemies;
         Array.Clear(killed);
         Array.Clear(chained);
+        Array.Clear(hunter);
         if (aim.Kind == AimKind.GasTank)
         {
-            Blast(watch, aim.Target!.GetComponent<GasTank>()!, now, 0.8f * flight);
+            Blast(watch, aim.Target!.GetComponent<GasTank>()!, now, hero, landing, flight);
         }
         var kills = 0;
         var survivors = 0;
@@ -328,7 +359,7 @@ public sealed class JumpPlanner
             }
             if (!killed[i])
             {
-                var (q, spread) = enemies[i].Predict(now, flight, TopSpeed);
+                var (q, spread) = Where(enemies[i], now, hero, landing, flight, flight);
                 killed[i] = GroundDistance(q, landing) + spread < player.damageRadius - KillMargin;
             }
             if (killed[i])
@@ -364,12 +395,13 @@ public sealed class JumpPlanner
                 continue;
             }
             watched |= enemies[i].Enemy.viewRange > 0f;
-            var (wakes, reaches) = Threat(enemies[i], now, flight, landing);
+            var (wakes, reaches) = Threat(enemies[i], now, hero, flight, landing);
             if (wakes)
             {
                 value -= WakeCost;
                 woken = true;
             }
+            hunter[i] = enemies[i].Hunts || (wakes && enemies[i].Enemy.chaseAlways);
             safe &= !reaches;
         }
         if (!safe || value <= bestValue)
@@ -383,7 +415,15 @@ public sealed class JumpPlanner
         }
         // With guards running at him, the way up must be open at once, with the camera as the aim leaves it.
         Quaternion? turn = woken ? AimProbe.TurnFor(gameplay, aim.Immediate ? aim.Finger : aim.SettledFinger) : null;
-        return (value, CanClimb(watch, gameplay, landing, turn));
+        var steps = ClimbSteps(watch, gameplay, landing, flight, turn);
+        if (steps < 0)
+        {
+            return (value, false);
+        }
+        // A landing whose way up leads on towards the guards it leaves beats one that strands the
+        // hero, but still beats doing nothing: the cost is at most half of what it gains.
+        value -= MathF.Min(steps == Unreached ? float.PositiveInfinity : steps * StepCost, value / 2f);
+        return (value, true);
     }
 
     /// <summary>Whether a jump planned earlier is still worth making and safe as the level stands now.</summary>
@@ -405,8 +445,10 @@ public sealed class JumpPlanner
     }
 
     /// <summary>Marks the guards the blast of <paramref name="tank"/> and the tanks it sets off surely takes down.</summary>
-    private void Blast(LevelWatch watch, GasTank tank, float now, float when)
+    private void Blast(LevelWatch watch, GasTank tank, float now, Vector3 hero, Vector3 landing, float flight)
     {
+        // The tank goes up at the mid-flight step.
+        var when = 0.8f * flight;
         var tanks = watch.Tanks;
         Array.Clear(chained);
         var start = Array.IndexOf(tanks, tank);
@@ -442,7 +484,7 @@ public sealed class JumpPlanner
             {
                 continue;
             }
-            var (q, spread) = enemies[e].Predict(now, when, TopSpeed);
+            var (q, spread) = Where(enemies[e], now, hero, landing, flight, when);
             for (var i = 0; i < tanks.Length && !killed[e]; i++)
             {
                 killed[e] = chained[i] && GroundDistance(q, tanks[i].Transform.Position) + spread < GasTank.EXPLOSION_RADIUS - KillMargin;
@@ -451,23 +493,27 @@ public sealed class JumpPlanner
     }
 
     /// <summary>Whether a survivor will run at the hero landing at <paramref name="landing"/>, and whether he can reach him before the hero is off the ground.</summary>
-    private static (bool Wakes, bool Reaches) Threat(EnemyTrack enemy, float now, float flight, Vector3 landing)
+    private static (bool Wakes, bool Reaches) Threat(EnemyTrack enemy, float now, Vector3 hero, float flight, Vector3 landing)
     {
         var range = enemy.Enemy.viewRange;
         if (range <= 0f)
         {
             return (false, false);
         }
-        var (q, spread) = enemy.Predict(now, flight, TopSpeed);
+        var (q, spread) = Where(enemy, now, hero, landing, flight, flight);
         var near = GroundDistance(q, landing) - spread;
         var run = TopSpeed * EscapeTime;
-        if (near >= range + run)
+        if (near >= range + run && !enemy.Hunts)
         {
             return (false, false);
         }
-        // One that never gives up follows the hero to the foot of any tree.
-        return (true, enemy.Enemy.chaseAlways || near - Enemy.ATTACK_RANGE < run + SafetyMargin);
+        // A hunter woken here follows the hero up to his tree; taking him as he comes is the later plan's work.
+        return (true, near - Enemy.ATTACK_RANGE < run + SafetyMargin);
     }
+
+    /// <summary>Where <paramref name="enemy"/> is likely to be <paramref name="seconds"/> into the hero's jump from <paramref name="hero"/> to <paramref name="landing"/>.</summary>
+    private static (Vector3 Position, float Spread) Where(EnemyTrack enemy, float now, Vector3 hero, Vector3 landing, float flight, float seconds) =>
+        enemy.Hunts ? enemy.PredictHunt(hero, landing, flight, seconds, TopSpeed) : enemy.Predict(now, seconds, TopSpeed);
 
     /// <summary>The duel keeps the hero on the ground: no survivor may ever come within his sight.</summary>
     private static bool NoneComes(LevelWatch watch, Vector3 spot)
@@ -484,22 +530,69 @@ public sealed class JumpPlanner
 
     /// <summary>
     /// Whether the hero, having landed on the ground at <paramref name="landing"/>, can leap up onto
-    /// a tree: at once with the camera turned to <paramref name="turn"/>, or when none is given,
-    /// after holding on while it turns.
+    /// a tree (at once with the camera turned to <paramref name="turn"/>, or when none is given,
+    /// after holding on while it turns), and if so the fewest jumps from such a tree to one within
+    /// reach of what the landing leaves: -1 for no way up, <see cref="Unreached"/> for none leading on.
     /// </summary>
-    private bool CanClimb(LevelWatch watch, Gameplay gameplay, Vector3 landing, Quaternion? turn)
+    private int ClimbSteps(LevelWatch watch, Gameplay gameplay, Vector3 landing, float flight, Quaternion? turn)
     {
         var player = gameplay.Player!;
-        foreach (var perch in watch.Trees)
+        var fewest = -1;
+        var counted = false;
+        for (var t = 0; t < trees; t++)
         {
+            var perch = watch.Trees[t];
             var d = GroundDistance(perch.Top, landing);
-            if (d > player.radius - ReachMargin || d <= Player.OwnTreeDistance)
+            if (d > player.radius - ReachMargin || d <= Player.OwnTreeDistance || HuntedThere(watch, player, landing, flight, perch.Top))
             {
                 continue;
             }
             var aim = turn is { } rotation ? probe.Aim(gameplay, landing, perch.Top, rotation) : probe.Aim(gameplay, landing, perch.Top);
             var open = turn is null ? aim.Usable : aim.UsableNow && Inside(aim.Finger, EscapeMargin);
-            if (open && aim.Kind == AimKind.Tree && aim.Target == perch.Tree)
+            if (!open || aim.Kind != AimKind.Tree || aim.Target != perch.Tree)
+            {
+                continue;
+            }
+            if (Hunting())
+            {
+                // A hunter on the chase comes to the hero: any safe tree leads on.
+                return 0;
+            }
+            if (!counted)
+            {
+                for (var i = 0; i < trees; i++)
+                {
+                    goalAfter[i] = WithinReach(watch, player, watch.Trees[i].Top, afterBlow: true);
+                }
+                CountJumps(goalAfter, toGoalAfter);
+                counted = true;
+            }
+            fewest = fewest < 0 ? toGoalAfter[t] : Math.Min(fewest, toGoalAfter[t]);
+        }
+        return fewest;
+    }
+
+    /// <summary>Whether a hunter will be on the chase after the landing being weighed.</summary>
+    private bool Hunting()
+    {
+        for (var i = 0; i < hunter.Length; i++)
+        {
+            if (hunter[i] && !killed[i])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a hunter on the chase after this landing could be at the foot of the tree <paramref name="top"/> by the time the hero has climbed it, or soon after.</summary>
+    private bool HuntedThere(LevelWatch watch, Player player, Vector3 landing, float flight, Vector3 top)
+    {
+        var climb = FlightTime(player, JumpLine.Calculate(landing, top, player.angle, Physics.Gravity.Length()));
+        var perched = flight + EscapeTime + climb + HunterSlack;
+        for (var i = 0; i < watch.Enemies.Length; i++)
+        {
+            if (hunter[i] && !killed[i] && GroundDistance(watch.Enemies[i].Position, top) - TopSpeed * perched < Enemy.ATTACK_RANGE)
             {
                 return true;
             }
@@ -515,6 +608,65 @@ public sealed class JumpPlanner
         var segments = ProjectileArc.SegmentCount(line.Distance, player.jumpPreview?.segmentLength ?? 0.2f);
         segments = Math.Min(segments, arc.Length - 1);
         return line.PathLength(segments, Physics.Gravity.Length(), arc) / player.jumpSpeed;
+    }
+
+    /// <summary>Seconds before the nearest hunter could strike at the hero's ground point; infinite with none on the chase.</summary>
+    private static float Hunted(LevelWatch watch, Vector3 hero)
+    {
+        var soonest = float.PositiveInfinity;
+        foreach (var enemy in watch.Enemies)
+        {
+            if (enemy.Alive && enemy.Hunts)
+            {
+                soonest = MathF.Min(soonest, (GroundDistance(enemy.Position, hero) - Enemy.ATTACK_RANGE) / TopSpeed);
+            }
+        }
+        return soonest;
+    }
+
+    /// <summary>Whether a hunter on the chase could be at the foot of the tree <paramref name="top"/> by the time the hero, leaping from <paramref name="from"/>, stands on it, or soon after.</summary>
+    private bool HunterAtFoot(LevelWatch watch, Player player, Vector3 from, Vector3 top)
+    {
+        var perched = float.NaN;
+        foreach (var enemy in watch.Enemies)
+        {
+            if (!enemy.Alive || !enemy.Hunts)
+            {
+                continue;
+            }
+            if (float.IsNaN(perched))
+            {
+                perched = FlightTime(player, JumpLine.Calculate(from, top, player.angle, Physics.Gravity.Length())) + EscapeTime + HunterSlack;
+            }
+            if (GroundDistance(enemy.Position, top) - TopSpeed * perched < Enemy.ATTACK_RANGE)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The tree the finger reaches at once whose foot lies farthest from every hunter, if farther than the hero's own; -1 for none.</summary>
+    private int Refuge(LevelWatch watch, Gameplay gameplay, Vector3 hero)
+    {
+        var best = -1;
+        var bestRoom = Hunted(watch, hero) + RefugeGain;
+        for (var t = 0; t < trees; t++)
+        {
+            var top = watch.Trees[t].Top;
+            var room = Hunted(watch, top);
+            if (room <= bestRoom || watch.Trees[t].Holds(hero))
+            {
+                continue;
+            }
+            var aim = probe.Aim(gameplay, top);
+            if (aim.UsableNow && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree)
+            {
+                best = t;
+                bestRoom = room;
+            }
+        }
+        return best;
     }
 
     // ---- Moves: climbing from tree to tree towards the guards.
@@ -534,12 +686,18 @@ public sealed class JumpPlanner
             FindGoals(watch, player, now, ignoreRest: true);
             return;
         }
+        CountJumps(goal, toGoal);
+    }
+
+    /// <summary>The fewest jumps from each tree to one of <paramref name="goals"/>, into <paramref name="steps"/>.</summary>
+    private void CountJumps(bool[] goals, int[] steps)
+    {
         var head = 0;
         var tail = 0;
         for (var t = 0; t < trees; t++)
         {
-            toGoal[t] = goal[t] ? 0 : Unreached;
-            if (goal[t])
+            steps[t] = goals[t] ? 0 : Unreached;
+            if (goals[t])
             {
                 queue[tail++] = t;
             }
@@ -549,9 +707,9 @@ public sealed class JumpPlanner
             var to = queue[head++];
             for (var from = 0; from < trees; from++)
             {
-                if (toGoal[from] == Unreached && edges[from * trees + to])
+                if (steps[from] == Unreached && edges[from * trees + to])
                 {
-                    toGoal[from] = toGoal[to] + 1;
+                    steps[from] = steps[to] + 1;
                     queue[tail++] = from;
                 }
             }
@@ -636,7 +794,8 @@ public sealed class JumpPlanner
                 continue;
             }
             var aim = probe.Aim(gameplay, top);
-            if ((atOnce ? aim.UsableNow : aim.Usable) && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree)
+            if ((atOnce ? aim.UsableNow : aim.Usable) && aim.Kind == AimKind.Tree && aim.Target == watch.Trees[t].Tree
+                && !HunterAtFoot(watch, gameplay.Player!, hero, top))
             {
                 choice = t;
                 choiceSteps = steps;
