@@ -23,6 +23,22 @@ public class AutoPlayerTests
         gastank x=1 z=-5.9
         """;
 
+    /// <summary>
+    /// The first takedown wakes a hunter (a guard that never gives up, even under a tree) 8 units
+    /// off, and there is no way on but through him: he must be taken as he comes, before he
+    /// reaches the foot of the hero's tree.
+    /// </summary>
+    private const string Hunter = """
+        level name=Hunter
+        ground width=26 depth=40
+        tree name=home x=0 z=-15
+        tree x=0.5 z=-11
+        tree x=-0.5 z=-7 height=6.5
+        start tree=home
+        enemy guard x=0 z=-3.5 facing=180
+        enemy guard x=-5.5 z=2 facing=135 viewRange=10 chaseAlways=true
+        """;
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -119,5 +135,16 @@ public class AutoPlayerTests
 
         Assert.True(waiting > 60, $"only {waiting} frames of waiting");
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_hunter_woken_by_a_takedown_is_taken_as_he_comes()
+    {
+        using var levels = new LevelFolder(("Hunter", Hunter));
+        var hunted = false;
+        using var run = BotRun.Play(1, levels, () => hunted |= Gameplay.Instance?.Enemies.Any(static e => e.chaseAlways && e.currentState == EnemyState.Chasing) == true);
+
+        Assert.True(hunted, "the hunter never gave chase");
+        Assert.Equal(RunOutcome.Win, run.Finish().Outcome);
     }
 }
