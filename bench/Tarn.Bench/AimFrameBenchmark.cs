@@ -2,20 +2,20 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tarn.App;
 using Tarn.Autoplay;
+using Tarn.Content.Levels;
 
 namespace Tarn.Bench;
 
 /// <summary>
-/// One headless frame of the largest shipped level (level 6: 26 x 40, the most trees, guards,
-/// tanks, a hostage and the boss) while the hero aims: the finger is held and moves every frame
-/// from side to side over the next tree top and off it, so the aim ray, the look at the aim point,
-/// the arc preview (changing length) and the camera tilt all run each frame, with the rest of the
-/// level (guards, view cones, animation, tweens) going on.
+/// One headless frame of the largest shipped level (by ground area; level 6 of the six teaching
+/// levels, 26 x 40 with the most trees, guards, tanks, a hostage and the boss) while the hero
+/// aims: the finger is held and moves every frame from side to side over the nearest tree top and
+/// off it, so the aim ray, the look at the aim point, the arc preview (changing length) and the
+/// camera tilt all run each frame, with the rest of the level (guards, animation, tweens) going on.
 /// </summary>
 [MemoryDiagnoser]
 public class AimFrameBenchmark
 {
-    private const int Level = 6;
     private const int Positions = 64;
 
     private readonly Vector2[] fingers = new Vector2[Positions];
@@ -26,16 +26,14 @@ public class AimFrameBenchmark
     public void Setup()
     {
         host = HeadlessHost.Start();
-        Profile.Instance!.Level = Level;
+        Profile.Instance!.Level = LargestLevel();
         host.StepUntil(() => Gameplay.Instance is not null && Gameplay.Instance.Level is not null, 600);
         host.StepSeconds(0.5f);
         var gameplay = Gameplay.Instance!;
         var player = gameplay.Player!;
         var camera = gameplay.Camera!;
         var hero = player.Transform.Position;
-        // The second tree of the level, the first jump's; its perch's top.
-        var perch = gameplay.Level!.GameObject.GetComponentsInChildren<Tree>()[1].GetComponent<Tarn.Engine.BoxCollider>()!.Bounds;
-        var tree = perch.Center with { Y = perch.Max.Y };
+        var tree = NearestTreeTop(gameplay, hero);
         var centre = AimFinger.For(camera, hero, tree, gameplay.SwipeScale);
         for (var i = 0; i < Positions; i++)
         {
@@ -57,7 +55,45 @@ public class AimFrameBenchmark
         {
             throw new InvalidOperationException($"The hero is not aiming on and off the tree (on it {onTree} of {4 * Positions} frames).");
         }
-        Console.WriteLine($"// The aim was on the tree in {onTree} of {4 * Positions} frames.");
+        Console.WriteLine($"// Level {Profile.Instance.Level}; the aim was on the tree in {onTree} of {4 * Positions} frames.");
+    }
+
+    /// <summary>The number of the listed level with the most ground.</summary>
+    private static int LargestLevel()
+    {
+        var list = AssetManager.LevelList;
+        var largest = 1;
+        var area = 0f;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var path = list[i].Trim();
+            var ground = LevelReader.Read(Tarn.Engine.Resources.LoadText(path)!, path).Ground;
+            if (ground.Width * ground.Depth > area)
+            {
+                area = ground.Width * ground.Depth;
+                largest = i + 1;
+            }
+        }
+        return largest;
+    }
+
+    /// <summary>The top of the perch nearest the hero, other than his own.</summary>
+    private static Vector3 NearestTreeTop(Gameplay gameplay, Vector3 hero)
+    {
+        var best = Vector3.Zero;
+        var nearest = float.PositiveInfinity;
+        foreach (var tree in gameplay.Level!.GameObject.GetComponentsInChildren<Tree>())
+        {
+            var perch = tree.GetComponent<Tarn.Engine.BoxCollider>()!.Bounds;
+            var top = perch.Center with { Y = perch.Max.Y };
+            var d = Vector3.Distance(top, hero);
+            if (d > 1f && d < nearest)
+            {
+                best = top;
+                nearest = d;
+            }
+        }
+        return best;
     }
 
     [GlobalCleanup]
