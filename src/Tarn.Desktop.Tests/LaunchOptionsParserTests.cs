@@ -25,6 +25,14 @@ public class LaunchOptionsParserTests
             new LaunchOptions { Headless = true, InputPath = "in/run.txt", RecordPath = "out/run.txt", ReportPath = "out/report.json", Frames = 600, DataDir = DefaultDir }
         },
         { "--record bug.txt --screenshot bug.png --level=2147483647", new LaunchOptions { RecordPath = "bug.txt", ScreenshotPath = "bug.png", Level = int.MaxValue, DataDir = DefaultDir } },
+        {
+            "--autoplay --headless --level 3 --record bot.txt --report bot.json",
+            new LaunchOptions { Autoplay = true, Headless = true, Level = 3, RecordPath = "bot.txt", ReportPath = "bot.json", DataDir = DefaultDir }
+        },
+        { "--autoplay --screenshot bot.png", new LaunchOptions { Autoplay = true, ScreenshotPath = "bot.png", DataDir = DefaultDir } },
+        // Checking levels is headless whether or not it is said.
+        { "--check-levels", new LaunchOptions { CheckLevels = true, Headless = true, DataDir = DefaultDir } },
+        { "--headless --check-levels --frames 600 --seed 4", new LaunchOptions { CheckLevels = true, Headless = true, Frames = 600, Seed = 4, DataDir = DefaultDir } },
     };
 
     [Theory]
@@ -62,6 +70,13 @@ public class LaunchOptionsParserTests
     [InlineData("--input run.txt --record run.txt", "options '--input' and '--record' name the same file 'run.txt'")]
     [InlineData("--record out/r.txt --report out/../out/r.txt", "options '--record' and '--report' name the same file")]
     [InlineData("--input shot.png --screenshot shot.png", "options '--input' and '--screenshot' name the same file")]
+    [InlineData("--autoplay=yes", "option '--autoplay' takes no value")]
+    [InlineData("--autoplay --input run.txt", "options '--autoplay' and '--input' both play the game")]
+    [InlineData("--check-levels --input run.txt", "option '--input' cannot be used with '--check-levels'")]
+    [InlineData("--check-levels --record run.txt", "option '--record' cannot be used with '--check-levels'")]
+    [InlineData("--check-levels --level 2", "option '--level' cannot be used with '--check-levels'")]
+    [InlineData("--check-levels --autoplay", "option '--autoplay' cannot be used with '--check-levels'")]
+    [InlineData("--check-levels --screenshot a.png", "option '--screenshot' cannot be used with '--check-levels'")]
     public void Bad_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => Parse(line));

@@ -134,4 +134,78 @@ public class ProgramTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_headless_autoplay_run_ends_with_its_level_and_its_recording_replays_the_win()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            var record = Path.Combine(dir.FullName, "bot.txt");
+            var report = Path.Combine(dir.FullName, "bot.json");
+            var again = Path.Combine(dir.FullName, "again.json");
+
+            var (code, _, error) = RunMain("--headless", "--autoplay", "--level", "2", "--seed", "3", "--record", record, "--report", report, "--data-dir", Path.Combine(dir.FullName, "bot"));
+            Assert.Equal(("", 0), (error, code));
+            (code, _, error) = RunMain("--headless", "--input", record, "--report", again, "--data-dir", Path.Combine(dir.FullName, "replay"));
+            Assert.Equal(("", 0), (error, code));
+
+            static (string?, int, int) Summary(string path)
+            {
+                var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+                return ((string?)json["outcome"], (int)json["level"]!, (int)json["frames"]!);
+            }
+            var played = Summary(report);
+            Assert.Equal(("win", 2), (played.Item1, played.Item2));
+            // The run stops in the frame the reward screen opens, and so does its replay.
+            Assert.Equal(played, Summary(again));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Checking_the_shipped_levels_prints_a_passing_line_for_each_and_exits_with_0()
+    {
+        var (code, output, error) = RunMain("--check-levels");
+
+        Assert.Equal(("", 0), (error, code));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The list's rows after its header, as the game reads them.
+        var levels = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "resources", "LevelsList.csv")).Skip(1).Count(static l => l.Trim().Length > 0);
+        Assert.Equal(levels + 1, lines.Length);
+        for (var level = 1; level <= levels; level++)
+        {
+            Assert.StartsWith($"PASS level {level} Levels/Level{level:00}: loads: ok; navigation: ok; bot: win in ", lines[level - 1]);
+        }
+        Assert.Equal($"All {levels} levels pass.", lines[levels]);
+    }
+
+    [Fact]
+    public void A_failing_level_makes_the_check_exit_with_1_and_the_summary_name_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Levels"));
+            File.WriteAllText(Path.Combine(dir.FullName, "LevelsList.csv"), "Id,Level\n1,Levels/Good\n2,Levels/Empty\n");
+            File.WriteAllText(Path.Combine(dir.FullName, "Levels", "Good.txt"), "tree name=home x=0 z=-6\nstart tree=home\nenemy guard x=0 z=-2 viewRange=0\n");
+            File.WriteAllText(Path.Combine(dir.FullName, "Levels", "Empty.txt"), "tree name=home x=0 z=-6\nstart tree=home\n");
+            var output = new StringWriter();
+
+            var code = LevelCheckCommand.Run(new LaunchOptions { CheckLevels = true, Headless = true, DataDir = dir.FullName }, output, dir.FullName);
+
+            Assert.Equal(LevelCheckCommand.SomeFailed, code);
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith("PASS level 1 Levels/Good:", lines[0]);
+            Assert.StartsWith("FAIL level 2 Levels/Empty: loads: FAIL: Levels/Empty: ", lines[1]);
+            Assert.Equal("1 of 2 levels fail: level 2 Levels/Empty (loads)", lines[2]);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

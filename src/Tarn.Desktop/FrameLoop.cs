@@ -6,7 +6,7 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// The frame loop shared by the window and headless runs: input, step, present, until the frame
-/// limit, the game's quit or the user's close. A failure in one frame is logged and the next
+/// limit, the game's quit, the user's close or the end of the bot's level. A failure in one frame is logged and the next
 /// frame runs; the loop itself never dies of one.
 /// </summary>
 internal sealed class FrameLoop
@@ -88,7 +88,7 @@ internal sealed class FrameLoop
                 errors.Report("Run report", e);
             }
             FramesRun++;
-            var last = FramesRun == frameLimit || app.QuitRequested;
+            var last = FramesRun == frameLimit || app.QuitRequested || Session?.BotDone == true;
             if (last)
             {
                 // The figures leave the final frame out: its screenshot is not a frame's usual work.

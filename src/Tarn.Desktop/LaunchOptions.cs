@@ -32,5 +32,11 @@ public sealed record LaunchOptions
     /// <summary>Opens the developer's 3D showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>The bot plays instead of the pointer.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Check every level of the list (headless) instead of running the game; <see cref="Frames"/> is each level's budget.</summary>
+    public bool CheckLevels { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -25,6 +25,13 @@ internal static class LaunchOptionsParser
                              (win, lose or playing), frames, kills, enemies, seed and the
                              analytics events sent
           --showcase         developer view of the 3D picture: the models in a lit wood, no game
+          --autoplay         the bot plays, with the pointer as a person would; headless it
+                             plays one level and the run ends when that level does, in the
+                             window it plays on from level to level (--record saves its play)
+          --check-levels     check every level of the level list, headless: that it loads, that
+                             its enemies can walk their routes and that the bot wins it (within
+                             --frames N frames each, default 7200); one line per level, exit
+                             code 1 if any level fails
           --help             show this help
 
         An input script has one line per frame, "DT EVENT [X Y]": DT the frame time in seconds,
@@ -49,6 +56,8 @@ internal static class LaunchOptionsParser
         var headless = false;
         var showcase = false;
         var help = false;
+        var autoplay = false;
+        var checkLevels = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
@@ -87,6 +96,14 @@ internal static class LaunchOptionsParser
                     NoValue(name, inlineValue);
                     showcase = true;
                     break;
+                case "--autoplay":
+                    NoValue(name, inlineValue);
+                    autoplay = true;
+                    break;
+                case "--check-levels":
+                    NoValue(name, inlineValue);
+                    checkLevels = true;
+                    break;
                 case "--frames":
                     frames = WholeNumber(name, Value(args, ref i, name, inlineValue, "N"), minimum: 1);
                     break;
@@ -119,6 +136,20 @@ internal static class LaunchOptionsParser
                     throw new UsageException($"unknown option '{name}'.");
             }
         }
+        if (checkLevels)
+        {
+            // Each level is checked in a fresh game of its own, from its start.
+            RefuseWith("--check-levels", ("--input", input), ("--record", record), ("--report", report), ("--screenshot", screenshot), ("--level", level?.ToString(CultureInfo.InvariantCulture)), ("--autoplay", autoplay ? "" : null), ("--showcase", showcase ? "" : null));
+            headless = true;
+        }
+        if (showcase && autoplay)
+        {
+            throw new UsageException("option '--autoplay' cannot be used with '--showcase': the showcase runs no game.");
+        }
+        if (autoplay && input is not null)
+        {
+            throw new UsageException("options '--autoplay' and '--input' both play the game; use one.");
+        }
         if (headless && screenshot is not null)
         {
             throw new UsageException("option '--screenshot' needs the window and cannot be used with '--headless'.");
@@ -136,12 +167,25 @@ internal static class LaunchOptionsParser
             DataDir = dataDir ?? defaultDataDir,
             Headless = headless,
             Showcase = showcase,
+            Autoplay = autoplay,
+            CheckLevels = checkLevels,
             ShowHelp = help,
         };
     }
 
     private static bool IsKnown(string name) =>
-        name is "--help" or "--headless" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--level" or "--input" or "--record" or "--report" or "--showcase";
+        name is "--help" or "--headless" or "--autoplay" or "--check-levels" or "--frames" or "--seed" or "--screenshot" or "--data-dir" or "--level" or "--input" or "--record" or "--report" or "--showcase";
+
+    private static void RefuseWith(string option, params (string Other, string? Value)[] others)
+    {
+        foreach (var (other, value) in others)
+        {
+            if (value is not null)
+            {
+                throw new UsageException($"option '{other}' cannot be used with '{option}'.");
+            }
+        }
+    }
 
     /// <summary>One file for two of these would lose one of them: the script read, or a recording overwritten by the report.</summary>
     private static void RefuseSameFile(params (string Option, string? Path)[] files)

@@ -36,6 +36,10 @@ public static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return 0;
         }
+        if (options.CheckLevels)
+        {
+            return LevelCheckCommand.Run(options, Console.Out);
+        }
         RunPlan plan;
         try
         {

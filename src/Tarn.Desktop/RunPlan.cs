@@ -1,4 +1,5 @@
 using Tarn.App;
+using Tarn.Autoplay;
 using Tarn.Content;
 using Tarn.Desktop.Showcase;
 using Tarn.Engine;
@@ -7,8 +8,9 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// How a run starts, from the command line and the input script: the seed and level (the
-/// options', else the script's), the frame limit (the options', else the script's length) and
-/// the session with its files opened, so every bad file is reported before the game starts.
+/// options', else the script's), the frame limit (the options', else the script's length), who
+/// plays (the pointer, the script or the bot) and the session with its files opened, so every
+/// bad file is reported before the game starts.
 /// </summary>
 internal sealed class RunPlan : IDisposable
 {
@@ -44,7 +46,9 @@ internal sealed class RunPlan : IDisposable
             Seed = options.Seed ?? script?.Seed ?? freshSeed(),
             StartLevel = options.Level ?? script?.Level,
         };
-        var session = RunSession.Prepare(app, script, options.RecordPath, options.ReportPath);
+        // In the window the bot plays on from level to level; headless it plays the one level.
+        var bot = options.Autoplay ? new AutoPlayer(playOn: !options.Headless) : null;
+        var session = RunSession.Prepare(app, script, options.RecordPath, options.ReportPath, bot);
         return new RunPlan(session, options.Frames ?? script?.Frames.Count, script, options.Showcase);
     }
 

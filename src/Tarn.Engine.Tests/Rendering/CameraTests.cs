@@ -45,6 +45,25 @@ public sealed class CameraTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void Converting_for_a_pose_is_converting_with_the_camera_there_and_leaves_it_where_it_is(string pose, Vector3 position, Vector3 euler)
+    {
+        var there = new CameraPose(position, Rotations.Euler(euler), 40f);
+        var world = new Vector3(1.5f, -2f, 9f);
+        var screen = new Vector3(100, 700, 6);
+
+        var (seen, back, ray) = (camera.WorldToScreenPoint(world, there), camera.ScreenToWorldPoint(screen, there), camera.ScreenPointToRay(screen, there));
+        Assert.Equal(new CameraPose(Vector3.Zero, Quaternion.Identity, 60f), camera.Pose);
+
+        camera.Transform.SetPositionAndRotation(position, there.Rotation);
+        camera.FieldOfView = there.FieldOfView;
+        Assert.True(Vector3.Distance(camera.WorldToScreenPoint(world), seen) < 1e-3f, pose);
+        Assert.True(Vector3.Distance(camera.ScreenToWorldPoint(screen), back) < 1e-4f, pose);
+        Assert.True(Vector3.Distance(camera.ScreenPointToRay(screen).Origin, ray.Origin) < 1e-4f, pose);
+        Assert.True(Vector3.Distance(camera.ScreenPointToRay(screen).Direction, ray.Direction) < 1e-5f, pose);
+    }
+
     public static TheoryData<string, float, Vector3, Vector3, Vector2> KnownPixels => new()
     {
         // Vertical fov 90: the top edge is 45 degrees up; the aspect 540 / 960 narrows x.

@@ -64,37 +64,23 @@ public sealed class Camera : Component
     /// <summary>The enabled cameras in the order they were enabled; the renderer draws them by <see cref="Depth"/>.</summary>
     public static IReadOnlyList<Camera> AllCameras => enabledCameras;
 
+    /// <summary>Where the camera stands and looks, and how wide: its transform and <see cref="FieldOfView"/>.</summary>
+    public CameraPose Pose => new(Transform.Position, Transform.Rotation, FieldOfView);
+
     /// <summary>World to view space: right-handed, looking down -z.</summary>
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            var t = Transform;
-            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation)) * MirrorZ;
-        }
-    }
+    public Matrix4x4 ViewMatrix => ViewOf(Pose);
 
     /// <summary>View space to OpenGL clip space for this field of view, the screen's aspect and the clip planes.</summary>
-    public Matrix4x4 ProjectionMatrix
-    {
-        get
-        {
-            var f = 1f / MathF.Tan(FieldOfView * Rotations.Deg2Rad * 0.5f);
-            var near = NearClipPlane;
-            var far = FarClipPlane;
-            return new Matrix4x4(
-                f / Aspect, 0, 0, 0,
-                0, f, 0, 0,
-                0, 0, (far + near) / (near - far), -1,
-                0, 0, 2 * far * near / (near - far), 0);
-        }
-    }
+    public Matrix4x4 ProjectionMatrix => ProjectionOf(FieldOfView);
 
     /// <summary>Screen pixels of a world point; z is its distance in front of the camera (negative behind it).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Pose);
+
+    /// <summary>Screen pixels of a world point as this camera would show it standing at <paramref name="pose"/>, for looking ahead without moving it.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, CameraPose pose)
     {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
+        var view = Vector3.Transform(world, ViewOf(pose));
+        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionOf(pose.FieldOfView));
         return new Vector3(
             (clip.X / clip.W + 1) * 0.5f * Screen.Width,
             (clip.Y / clip.W + 1) * 0.5f * Screen.Height,
@@ -102,21 +88,43 @@ public sealed class Camera : Component
     }
 
     /// <summary>The world point under a screen point at the distance <c>screen.Z</c> in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenToWorldPoint(screen, Pose);
+
+    /// <inheritdoc cref="ScreenToWorldPoint(Vector3)"/>
+    /// <param name="pose">Where the camera would stand.</param>
+    public Vector3 ScreenToWorldPoint(Vector3 screen, CameraPose pose)
     {
-        var projection = ProjectionMatrix;
+        var projection = ProjectionOf(pose.FieldOfView);
         var depth = screen.Z;
         var x = (screen.X / Screen.Width * 2 - 1) * depth / projection.M11;
         var y = (screen.Y / Screen.Height * 2 - 1) * depth / projection.M22;
-        var t = Transform;
-        return t.Position + Vector3.Transform(new Vector3(x, y, depth), t.Rotation);
+        return pose.Position + Vector3.Transform(new Vector3(x, y, depth), pose.Rotation);
     }
 
     /// <summary>The ray from the near plane through a screen point, away from the camera.</summary>
-    public Ray ScreenPointToRay(Vector3 screen)
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(screen, Pose);
+
+    /// <inheritdoc cref="ScreenPointToRay(Vector3)"/>
+    /// <param name="pose">Where the camera would stand.</param>
+    public Ray ScreenPointToRay(Vector3 screen, CameraPose pose)
     {
-        var origin = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, NearClipPlane));
-        return new Ray(origin, origin - Transform.Position);
+        var origin = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, NearClipPlane), pose);
+        return new Ray(origin, origin - pose.Position);
+    }
+
+    private static Matrix4x4 ViewOf(CameraPose pose) =>
+        Matrix4x4.CreateTranslation(-pose.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(pose.Rotation)) * MirrorZ;
+
+    private Matrix4x4 ProjectionOf(float fieldOfView)
+    {
+        var f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        var near = NearClipPlane;
+        var far = FarClipPlane;
+        return new Matrix4x4(
+            f / Aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
     }
 
     protected internal override void OnEnable() => enabledCameras.Add(this);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarn.App;
 using Tarn.Engine;
+using Tarn.Game.Tests.Fixtures;
 using Tarn.Game.Tests.Presentation;
 
 namespace Tarn.Game.Tests.gameplay;
@@ -14,13 +15,13 @@ public sealed class GameplayRun : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly string? resourceDir;
+    private readonly LevelFolder? levels;
     private readonly RecordingAudioOutput audio = new();
 
-    private GameplayRun(HeadlessHost host, string? resourceDir)
+    private GameplayRun(HeadlessHost host, LevelFolder? levels)
     {
         Host = host;
-        this.resourceDir = resourceDir;
+        this.levels = levels;
         host.World.Audio = audio;
     }
 
@@ -52,35 +53,20 @@ public sealed class GameplayRun : IDisposable
     public static GameplayRun Shipped(int level = 1) => Start(level, null);
 
     /// <summary>Starts the game on level texts of a test's own: the list plays them in the order given.</summary>
-    public static GameplayRun Levels(int level, params (string Name, string Text)[] levels)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tarn-levels", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
-        var list = new List<string> { "Id,Level" };
-        for (var i = 0; i < levels.Length; i++)
-        {
-            list.Add($"{i + 1},Levels/{levels[i].Name}");
-            if (levels[i].Text.Length > 0)
-            {
-                File.WriteAllText(Path.Combine(dir, "Levels", levels[i].Name + ".txt"), levels[i].Text);
-            }
-        }
-        File.WriteAllText(Path.Combine(dir, "LevelsList.csv"), string.Join("\n", list) + "\n");
-        return Start(level, dir);
-    }
+    public static GameplayRun Levels(int level, params (string Name, string Text)[] levels) => Start(level, new LevelFolder(levels));
 
     /// <summary>One level text of a test's own.</summary>
     public static GameplayRun Level(string text) => Levels(1, ("Fixture", text));
 
-    private static GameplayRun Start(int level, string? resourceDir)
+    private static GameplayRun Start(int level, LevelFolder? levels)
     {
         var host = HeadlessHost.Start();
-        if (resourceDir is not null)
+        if (levels is not null)
         {
-            host.World.Resources.RootPath = resourceDir;
+            host.World.Resources.RootPath = levels.Path;
         }
         Profile.Instance!.Level = level;
-        var run = new GameplayRun(host, resourceDir);
+        var run = new GameplayRun(host, levels);
         host.StepUntil(() => Gameplay.Instance is not null);
         run.LevelStart = (host.World.Clock.UnscaledTime, host.World.Clock.Time);
         host.StepUntil(() => Gameplay.Instance is not null && SceneManager.Instance!.IsIdle);
@@ -93,19 +79,10 @@ public sealed class GameplayRun : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds, FrameTime);
 
-    public static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    public static Vector2 ScreenOf(Vector3 world) => Tarn.Autoplay.AimFinger.ScreenOf(Camera, world);
 
     /// <summary>The finger position whose aim (its offset from the hero, times the swipe gain) falls on <paramref name="world"/>, for the camera as it stands.</summary>
-    public static Vector2 FingerFor(Vector3 world)
-    {
-        var s = ScreenOf(world);
-        var p = ScreenOf(Player.Transform.Position);
-        return p + (s - p) / Gameplay.SwipeScale;
-    }
+    public static Vector2 FingerFor(Vector3 world) => Tarn.Autoplay.AimFinger.For(Camera, Player.Transform.Position, world, Gameplay.SwipeScale);
 
     /// <summary>
     /// Presses at the hero and drags to the finger position that aims at <paramref name="world"/>,
@@ -153,15 +130,6 @@ public sealed class GameplayRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (resourceDir is not null)
-        {
-            try
-            {
-                Directory.Delete(resourceDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        levels?.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tarn.Autoplay;
 using Tarn.Engine;
 using Tarn.Platform;
 
@@ -14,6 +15,7 @@ namespace Tarn.App;
 public sealed class RunSession : IDisposable
 {
     private readonly InputScriptPlayer? player;
+    private readonly AutoPlayer? bot;
     private readonly InputRecorder? recorder;
     private readonly LiveInputGate? gate;
     private readonly RunTracker tracker;
@@ -22,13 +24,14 @@ public sealed class RunSession : IDisposable
     private TarnApp? app;
     private RunReport? report;
 
-    private RunSession(AppOptions options, InputScript? script, InputRecorder? recorder, string? reportPath, FileStream? reportFile)
+    private RunSession(AppOptions options, InputScript? script, AutoPlayer? bot, InputRecorder? recorder, string? reportPath, FileStream? reportFile)
     {
         AppOptions = options;
         player = script is null ? null : new InputScriptPlayer(script);
+        this.bot = bot;
         this.recorder = recorder;
         // Recorded live input passes the gate, so the engine sees only what a script can say.
-        gate = recorder is not null && script is null ? new LiveInputGate() : null;
+        gate = recorder is not null && script is null && bot is null ? new LiveInputGate() : null;
         this.reportPath = reportPath;
         this.reportFile = reportFile;
         tracker = new RunTracker(options.DataDir);
@@ -40,15 +43,29 @@ public sealed class RunSession : IDisposable
     /// <summary>True once the script, if any, has played its last frame.</summary>
     public bool ScriptEnded => player?.Ended ?? true;
 
+    /// <summary>The bot that plays instead of a person, if one does.</summary>
+    public AutoPlayer? Bot => bot;
+
+    /// <summary>How the run's last attempt stands after the last frame.</summary>
+    public RunOutcome Outcome => tracker.Outcome;
+
+    /// <summary>A bot that plays one level has nothing more to do: the level has ended, or the bot has given up on it.</summary>
+    public bool BotDone => bot is { PlaysOn: false } && (tracker.Outcome != RunOutcome.Playing || bot.Stuck is not null);
+
     /// <summary>
     /// Opens the recording and the report files (so a bad path fails before the game starts) and
     /// marks where this run's events begin. Seed and starting level are the caller's choice, in
     /// <paramref name="options"/>.
     /// </summary>
-    public static RunSession Prepare(AppOptions options, InputScript? script = null, string? recordPath = null, string? reportPath = null)
+    /// <param name="bot">Plays instead of the pointer; its frames are recorded like a person's.</param>
+    public static RunSession Prepare(AppOptions options, InputScript? script = null, string? recordPath = null, string? reportPath = null, AutoPlayer? bot = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (script is not null || recordPath is not null)
+        if (script is not null && bot is not null)
+        {
+            throw new ArgumentException("A run is played either by a script or by the bot, not both.", nameof(bot));
+        }
+        if (script is not null || recordPath is not null || bot is not null)
         {
             options = options with { Settings = Repeatable(options.Settings) };
         }
@@ -70,7 +87,7 @@ public sealed class RunSession : IDisposable
             reportFile?.Dispose();
             throw;
         }
-        return new RunSession(options, script, recorder, reportPath, reportFile);
+        return new RunSession(options, script, bot, recorder, reportPath, reportFile);
     }
 
     /// <summary>Ties the session to the game started with <see cref="AppOptions"/>; the recording's header is written here.</summary>
@@ -86,10 +103,10 @@ public sealed class RunSession : IDisposable
         recorder?.WriteHeader(game.Options.Seed, Profile.Instance?.Level ?? 0, game.World.ScreenWidth, game.World.ScreenHeight);
     }
 
-    /// <summary>Where the window should put the pointer and keys it received: dropped while a script plays, through the gate while recording, else straight to the game.</summary>
-    public IInputSink LiveInput => player is not null ? IgnoredInput.Instance : gate ?? (IInputSink)Game.World.Input;
+    /// <summary>Where the window should put the pointer and keys it received: dropped while a script or the bot plays, through the gate while recording, else straight to the game.</summary>
+    public IInputSink LiveInput => player is not null || bot is not null ? IgnoredInput.Instance : gate ?? (IInputSink)Game.World.Input;
 
-    /// <summary>Gives the engine this frame's input; returns the frame time to step with (the script's while it plays, else <paramref name="hostFrameTime"/>).</summary>
+    /// <summary>Gives the engine this frame's input (the script's, the bot's or the gated pointer's); returns the frame time to step with (the script's while it plays, else <paramref name="hostFrameTime"/>).</summary>
     public float BeginFrame(float hostFrameTime)
     {
         var world = Game.World;
@@ -101,6 +118,11 @@ public sealed class RunSession : IDisposable
                 // Past the script's end (a longer --frames): no input, the host's time.
                 frame = InputFrame.Idle(hostFrameTime);
             }
+        }
+        else if (bot is not null)
+        {
+            frame = bot.Next(world, hostFrameTime);
+            frame.ApplyTo(world);
         }
         else if (gate is not null)
         {

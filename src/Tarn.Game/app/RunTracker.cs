@@ -32,6 +32,9 @@ public sealed class RunTracker
 
     public int Frames { get; private set; }
 
+    /// <summary>How the current attempt stands.</summary>
+    public RunOutcome Outcome => outcome;
+
     /// <summary>Looks at the screens after a frame; allocates nothing.</summary>
     public void Observe()
     {

@@ -27,14 +27,17 @@ public class Player : Component
     public static int BOSS_LAYER;
     public static int GASTANK_LAYER;
 
-    private const float TargetProbeRadius = 0.5f;
-    private const float OwnTreeDistance = 1f;
-    private const float AimRayLength = 100f;
-    private const float GroundedHeight = 0.1f;
-    private const float NearLandingPoint = 0.8f;
+    /// <summary>Radius of the sphere at the aim point that finds what is aimed at.</summary>
+    public const float TargetProbeRadius = 0.5f;
 
-    // Below this the jump has no direction to fly in.
-    private const float MinJumpDistance = 0.01f;
+    /// <summary>A tree top nearer the hero than this is his own tree, no target.</summary>
+    public const float OwnTreeDistance = 1f;
+
+    public const float AimRayLength = 100f;
+
+    /// <summary>A jump that ends at most this high ends on the ground.</summary>
+    public const float GroundedHeight = 0.1f;
+    private const float NearLandingPoint = 0.8f;
 
     private static readonly string[] AnimationNames = Enum.GetNames<PlayerAnimation>();
 
@@ -168,6 +171,19 @@ public class Player : Component
         }
     }
 
+    /// <summary>
+    /// The turn the aim camera eases to while the finger is held at <paramref name="pointer"/>,
+    /// added to its resting angles: up to 5 degrees of pitch and 10 of yaw at the screen's edges.
+    /// </summary>
+    public static Vector3 AimTilt(Vector2 pointer)
+    {
+        var hw = Screen.Width / 2;
+        var hh = Screen.Height / 2;
+        var nx = (pointer.X - hw) / hw;
+        var ny = (pointer.Y - hh) / hh;
+        return new Vector3(-5f * ny, 10f * nx, 0f);
+    }
+
     public static float Clamp0360(float eulerAngles)
     {
         var result = eulerAngles - MathF.Ceiling(eulerAngles / 360f) * 360f;
@@ -283,11 +299,7 @@ public class Player : Component
         var hero = Transform.Position;
         var p = aimCamera.WorldToScreenPoint(hero);
 
-        var hw = Screen.Width / 2;
-        var hh = Screen.Height / 2;
-        var nx = (m.X - hw) / hw;
-        var ny = (m.Y - hh) / hh;
-        gameplay.SetCameraRotation(gameplay.CameraRotation + new Vector3(-5f * ny, 10f * nx, 0f), 1f);
+        gameplay.SetCameraRotation(gameplay.CameraRotation + AimTilt(new Vector2(m.X, m.Y)), 1f);
 
         var swipe = gameplay.SwipeScale;
         var s = new Vector3(p.X + (m.X - p.X) * swipe, p.Y + (m.Y - p.Y) * swipe, 0f);
@@ -386,19 +398,17 @@ public class Player : Component
     private void CaculateJumpLine()
     {
         var hero = Transform.Position;
-        var v = worldPosition - hero;
-        var dy = v.Y;
-        direction = new Vector3(v.X, 0f, v.Z);
-        distance = direction.Length();
+        var g = Physics.Gravity.Length();
+        var line = JumpLine.Calculate(hero, worldPosition, angle, g);
+        direction = line.Direction;
+        distance = line.Distance;
         if (CursorHolder is { } holder)
         {
             holder.Position = worldPosition;
         }
-        var theta = Math.Clamp(angle + 10f * dy, 40f, 70f) * Rotations.Deg2Rad;
-        var g = Physics.Gravity.Length();
-        currentSpeed = ProjectileMath.LaunchSpeed(distance, -dy, g, theta);
-        reachable = distance > MinJumpDistance && ProjectileMath.HasSolution(distance, -dy, theta);
-        jumpPreview?.UpdateArc(currentSpeed, distance, g, theta, direction, reachable);
+        currentSpeed = line.Speed;
+        reachable = line.Reachable;
+        jumpPreview?.UpdateArc(currentSpeed, distance, g, line.Angle, direction, reachable);
         jumpAngle = Clamp0360(SignedAngle(direction, Transform.Forward, Vector3.UnitY));
     }
 

@@ -29,11 +29,13 @@ public class ProjectileArc : Component
         }
     }
 
+    /// <summary>Pieces of the line over <paramref name="distance"/>: one per <paramref name="segmentLength"/>, at least 10.</summary>
+    public static int SegmentCount(float distance, float segmentLength) => Math.Max(10, (int)MathF.Ceiling(distance / segmentLength));
+
     /// <param name="angle">Launch angle in radians.</param>
     public void UpdateArc(float speed, float distance, float gravity, float angle, Vector3 direction, bool valid)
     {
-        var n = Math.Max(10, (int)MathF.Ceiling(distance / segmentLength));
-        count = n + 1;
+        count = SegmentCount(distance, segmentLength) + 1;
         Grow(ref points, count);
         Grow(ref linePoints, count);
         var arc = points.AsSpan(0, count);
