@@ -106,6 +106,51 @@ public sealed class BallJointTests
         Assert.True(joint.Separation < 0.01f);
     }
 
+    /// <summary>A rod 1 long pinned at its end, level along +x, so its weight pulls it onto the edge of a 30 degree cone.</summary>
+    private static (Rigidbody Rod, BallJoint Joint) LevelRod(float swingLimit, float friction)
+    {
+        var rod = BodyScene.Capsule(new Vector3(0.5f, 2, 0), 0.05f, 1f, 2f, Rotations.Euler(0, 0, 90));
+        var joint = rod.AddComponent<BallJoint>();
+        joint.Anchor = new Vector3(0, 0.5f, 0);
+        joint.SwingLimit = swingLimit;
+        joint.Friction = friction;
+        return (rod, joint);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(3f, true)]
+    public void Friction_lets_a_limb_swaying_along_the_edge_of_its_cone_come_to_rest(float friction, bool rests)
+    {
+        var scene = new BodyScene(ground: false);
+        var (rod, joint) = LevelRod(30f, friction);
+        scene.Run(1f);
+        // A push across sets it swaying along the cone's edge, where the limit alone does not brake it.
+        rod.AngularVelocity = new Vector3(1.5f, 0, 0);
+
+        scene.Run(5f);
+
+        Assert.Equal(rests, rod.IsSleeping());
+        Assert.True(joint.Separation < 0.01f);
+        // Its up points back at the pin, along -x at rest: it stays on the cone's edge.
+        Assert.InRange(MathF.Acos(Math.Clamp(-rod.Transform.Up.X, -1f, 1f)) / Rotations.Deg2Rad, 25f, 33f);
+    }
+
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(14f, false)]
+    public void Friction_below_a_limbs_weight_lets_it_fall_and_above_it_holds_it(float friction, bool falls)
+    {
+        var scene = new BodyScene(ground: false);
+        // Its weight turns it with 2 x 9.81 x 0.5 = 9.8 newton metres about the pin.
+        var (rod, _) = LevelRod(180f, friction);
+
+        scene.Run(3f);
+
+        var end = rod.Transform.TransformPoint(new Vector3(0, -0.5f, 0));
+        Assert.Equal(falls, end.Y < 1.5f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]

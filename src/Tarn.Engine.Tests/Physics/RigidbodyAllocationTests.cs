@@ -31,6 +31,7 @@ public sealed class RigidbodyAllocationTests
                 joint.ConnectedBody = bodies[^1];
                 joint.SwingLimit = 45f;
                 joint.TwistLimit = 30f;
+                joint.Friction = 2f;
             }
             bodies.Add(body);
         }

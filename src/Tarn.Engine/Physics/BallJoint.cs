@@ -15,6 +15,7 @@ public sealed class BallJoint : Component
     private Rigidbody? connectedBody;
     private float swingLimit = 180f;
     private float twistLimit = 180f;
+    private float friction;
 
     // Set when the joint comes into play, in each body's centre-of-mass frame (the world's for none).
     internal PhysicsScene? scene;
@@ -52,6 +53,9 @@ public sealed class BallJoint : Component
     internal float twistOverSpeed;
     internal float twistImpulse;
     internal float twistSplitImpulse;
+    internal Matrix3 frictionMass;
+    internal float frictionMost;
+    internal Vector3 frictionImpulse;
 
     /// <summary>The body the joint holds on to; null holds on to the world.</summary>
     public Rigidbody? ConnectedBody
@@ -98,6 +102,17 @@ public sealed class BallJoint : Component
     {
         get => twistLimit;
         set => twistLimit = Math.Clamp(value, 0f, 180f);
+    }
+
+    /// <summary>
+    /// The most torque, in newton metres, with which the joint resists the bodies turning against
+    /// each other, as a stiff shoulder does; a little lets a limp limb that sways on the edge of its
+    /// limits come to rest. Zero turns freely.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = MathF.Max(0f, value);
     }
 
     /// <summary>Where the two bodies' anchor points are apart now, in world units (near zero while the joint holds).</summary>

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tarn.Engine;
 
 /// <summary>
-/// The ball joint's two constraints: the anchor points stay together (three directions at once)
-/// and, when limited, the swing axis stays inside its cone.
+/// The ball joint's constraints: the anchor points stay together (three directions at once),
+/// when limited the swing axis stays inside its cone and the twist within its bounds, and with
+/// friction the bodies' turn against each other is resisted up to the joint's friction torque.
 /// </summary>
 internal static class JointSolver
 {
@@ -30,6 +31,7 @@ internal static class JointSolver
         b.ApplyImpulse(-joint.pointImpulse, joint.offsetB);
 
         PrepareTwist(joint, ref a, ref b, dt);
+        PrepareFriction(joint, a, b, dt);
         joint.swingActive = false;
         if (joint.SwingLimit >= 180f)
         {
@@ -64,6 +66,7 @@ internal static class JointSolver
         b.ApplyImpulse(-impulse, joint.offsetB);
         joint.pointImpulse += impulse;
         SolveTwist(joint, ref a, ref b);
+        SolveFriction(joint, ref a, ref b);
 
         if (!joint.swingActive)
         {
@@ -182,6 +185,39 @@ internal static class JointSolver
         joint.twistSplitImpulse = total;
         a.SplitAngularVelocity += a.InverseInertia.Transform(u * delta);
         b.SplitAngularVelocity -= b.InverseInertia.Transform(u * delta);
+    }
+
+    private static void PrepareFriction(BallJoint joint, in SolverBody a, in SolverBody b, float dt)
+    {
+        joint.frictionImpulse = Vector3.Zero;
+        joint.frictionMost = joint.Friction * dt;
+        if (joint.frictionMost > 0)
+        {
+            joint.frictionMass = (a.InverseInertia + b.InverseInertia).Inverse();
+        }
+    }
+
+    /// <summary>
+    /// Stops the bodies' turn against each other, with no more angular impulse in a step than the
+    /// friction torque gives: a small sway dies out, while a limb pulled harder still folds.
+    /// </summary>
+    private static void SolveFriction(BallJoint joint, ref SolverBody a, ref SolverBody b)
+    {
+        if (joint.frictionMost <= 0)
+        {
+            return;
+        }
+        var previous = joint.frictionImpulse;
+        var total = previous - joint.frictionMass.Transform(a.AngularVelocity - b.AngularVelocity);
+        var length = total.Length();
+        if (length > joint.frictionMost)
+        {
+            total *= joint.frictionMost / length;
+        }
+        joint.frictionImpulse = total;
+        var delta = total - previous;
+        a.AngularVelocity += a.InverseInertia.Transform(delta);
+        b.AngularVelocity -= b.InverseInertia.Transform(delta);
     }
 
     /// <summary>How the anchor points' gap answers an impulse: K = (mA + mB) - [rA] IA [rA] - [rB] IB [rB].</summary>

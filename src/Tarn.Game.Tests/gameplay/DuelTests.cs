@@ -82,18 +82,40 @@ public class DuelTests
 
         run.StepSeconds(1.05f);
         Assert.False(Boss.animator!.Enabled);
-        Assert.False(hip.IsKinematic);
+        Assert.All(Boss.rigids, r => Assert.False(r.IsKinematic));
         run.StepSeconds(1f);
         Assert.True(hip.Transform.Position.X > standing.X + 1f, "the boss is thrown to the world's right");
-        Assert.True(Vector3.Dot(hip.Transform.Up, Vector3.UnitY) < 0.1f, "and lies on the ground");
         Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
 
         run.StepSeconds(1f);
+        Assert.True(hip.Transform.Position.Y < 0.6f, "and lies on the ground");
         Assert.Contains("level_1_complete", GameplayRun.Events);
         Assert.Equal(1, Profile.Instance!.Level);
         run.StepSeconds(1.6f);
         Assert.Equal(2, Profile.Instance.Level);
         Assert.Equal([SceneID.Gameplay, SceneID.Reward], GameplayRun.Screens);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(15)]
+    [InlineData(20)]
+    public void In_each_campaign_duel_the_beaten_boss_falls_up_and_to_the_right_and_lies_still_in_one_piece(int level)
+    {
+        using var run = GameplayRun.Shipped(level);
+        foreach (var move in CampaignLevelTests.Wins[level])
+        {
+            move(run);
+        }
+        Assert.True(Player.finished);
+        var hip = Boss.hip!;
+        var standing = hip.Transform.Position;
+        run.Host.StepUntil(() => !hip.IsKinematic, 120, GameplayRun.FrameTime);
+
+        var fall = RagdollWatch.Follow(run, Boss, 4f);
+
+        fall.AssertThrownUpAndRightThenLying(standing);
+        Assert.Contains($"level_{level}_complete", GameplayRun.Events);
     }
 
     [Fact]

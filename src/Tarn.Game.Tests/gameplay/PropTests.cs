@@ -95,7 +95,7 @@ public class PropTests
         run.StepSeconds(1.5f);
         Assert.All(pieces, p => Assert.True(p.GetComponent<Collider>()!.IsTrigger));
         run.StepSeconds(3f);
-        Assert.All(pieces, p => Assert.True(p.Transform.Position.Y < 0f || !p.GameObject.ActiveSelf, "the pieces fall through the floor"));
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf, "the pieces fall through the floor and are switched off far below"));
 
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Null(Player.hostage);
@@ -130,32 +130,104 @@ public class PropTests
         Assert.Equal("40 / 41", GameplayRun.Gameplay.txtNumberEnemy!.Text);
     }
 
+    [Fact]
+    public void The_crib_pieces_fly_apart_bounce_off_each_other_and_a_rock_come_to_rest_on_the_ground_and_once_let_through_fall_away()
+    {
+        // The rock stands where the bars on the crib's right side would land.
+        using var run = GameplayRun.Level(FixtureLevels.Hostage + "\nobstacle rock x=1.7 z=4 width=1 depth=1.6 height=1.2");
+        var hostage = All<Hostage>()[0];
+        var rock = All<BoxCollider>().Single(c => c.GameObject.Layer == Layers.Obstacle);
+        var centre = hostage.Transform.Position;
+        hostage.cribContains!.SetActive(true);
+        var shatter = hostage.cribContains.GetComponent<Shatter>()!;
+        var pieces = shatter.ribs;
+        Assert.Equal(10, pieces.Length);
+        var before = pieces.Select(p => Vector3.Distance(p.Transform.Position with { Y = 0 }, centre)).Sum();
+
+        run.StepSeconds(3f);
+
+        Assert.All(pieces, p => Assert.True(p.IsSleeping(), $"{p.GameObject.Name} still moves at {p.Velocity}"));
+        Assert.True(pieces.Select(p => Vector3.Distance(p.Transform.Position with { Y = 0 }, centre)).Sum() > before + 3f, "the pieces fly apart");
+        foreach (var piece in pieces)
+        {
+            var box = piece.GetComponent<Collider>()!.Bounds;
+            Assert.InRange(box.Min.Y, -0.02f, 0.25f);
+            Assert.NotEqual(piece.Transform.Position, rock.ClosestPoint(piece.Transform.Position));
+        }
+        // The roof came down on the floor; neither lies in the other.
+        var floor = pieces.Single(p => p.GameObject.Name == "Floor").GetComponent<Collider>()!.Bounds;
+        var roof = pieces.Single(p => p.GameObject.Name == "Roof").GetComponent<Collider>()!.Bounds;
+        Assert.True(roof.Min.Y > floor.Max.Y - 0.02f, $"the roof rests at {roof.Min.Y}, the floor's top is at {floor.Max.Y}");
+
+        shatter.AllowTrigger();
+        run.StepSeconds(2.5f);
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(250f)]
-    public void A_beaten_boss_always_falls_to_the_worlds_right_turning_about_its_right_axis_whatever_way_he_faces(float facing)
+    public void A_beaten_boss_is_thrown_up_and_to_the_worlds_right_whatever_way_he_faces_and_comes_to_rest_lying_in_one_piece(float facing)
     {
         using var run = GameplayRun.Level(FixtureLevels.Duel.Replace("boss x=0 z=5 facing=180", FormattableString.Invariant($"boss x=0 z=5 facing={facing}")));
         var boss = GameplayRun.Gameplay.Boss!;
         var hip = boss.hip!;
+        Assert.Equal(7, boss.rigids.Length);
+        Assert.Same(boss.rigids[0], hip);
         Assert.All(boss.rigids, r => Assert.True(r.IsKinematic));
         var start = hip.Transform.Position;
 
         boss.Finish();
-        run.StepSeconds(0.2f);
+        var fall = RagdollWatch.Follow(run, boss, 4f);
+
         Assert.False(boss.animator!.Enabled);
         Assert.All(boss.rigids, r => Assert.False(r.IsKinematic));
-        Assert.True(hip.Transform.Position.Y > start.Y && hip.Transform.Position.X > start.X, "thrown up and to the right");
-        run.StepSeconds(2f);
+        fall.AssertThrownUpAndRightThenLying(start);
+        // Turned about the world's right axis: his up tips towards the world's forward.
+        Assert.True(hip.Transform.Up.Z > 0.3f, $"his up is {hip.Transform.Up}");
+        Assert.InRange(hip.Transform.Position.Z - start.Z, -1f, 1f);
+    }
 
-        Assert.True(hip.Resting);
-        var end = hip.Transform.Position;
-        Assert.InRange(end.X - start.X, 1.5f, 2.5f);
-        Assert.Equal(start.Z, end.Z, 3);
-        Assert.Equal(hip.restHeight, end.Y, 3);
-        // Turned about the world's right axis: his up now lies along the world's forward.
-        Assert.True(hip.Transform.Up.Z > 0.95f, $"his up is {hip.Transform.Up}");
+    [Theory]
+    [InlineData("boss")]
+    [InlineData("crib")]
+    public void Bodies_in_flight_at_rest_and_falling_through_the_floor_allocate_nothing(string what)
+    {
+        using var run = GameplayRun.Level(what == "boss" ? FixtureLevels.Duel : FixtureLevels.Hostage);
+        Shatter? shatter = null;
+        if (what == "boss")
+        {
+            GameplayRun.Gameplay.Boss!.Finish();
+        }
+        else
+        {
+            var pieces = All<Hostage>()[0].cribContains!;
+            pieces.SetActive(true);
+            shatter = pieces.GetComponent<Shatter>()!;
+        }
+        // The first frames bring the bodies into play and make room for their contacts.
+        run.Step(3);
+
+        long Frames(int count)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(count);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, Frames(60));
+        run.StepSeconds(3f);
+        Assert.Equal(0, Frames(60));
+        if (shatter is not null)
+        {
+            // Letting them through is an event: the engine's lists of trigger overlaps grow to hold
+            // the pieces as they pass through the floor. Below it they fall without allocating,
+            // until they are switched off.
+            shatter.AllowTrigger();
+            run.StepSeconds(0.6f);
+            Assert.Equal(0, Frames(40));
+            Assert.All(shatter.ribs, p => Assert.True(p.GameObject.ActiveSelf && p.Transform.Position.Y < -1f));
+        }
     }
 }

@@ -12,10 +12,10 @@ public class Boss : Component
     public Transform? oppositeTrans;
 
     /// <summary>The rag doll's bodies, kinematic while the animation moves them.</summary>
-    public Debris[] rigids = [];
+    public Rigidbody[] rigids = [];
 
     /// <summary>The body that takes the final blow.</summary>
-    public Debris? hip;
+    public Rigidbody? hip;
 
     /// <summary>Where the hero lands to fight the boss.</summary>
     public Vector3 OppositePosition => oppositeTrans?.Position ?? Transform.Position;
@@ -37,8 +37,8 @@ public class Boss : Component
         RagdollOn();
         if (hip is not null)
         {
-            hip.AddTorque(FallTorque * Vector3.UnitX);
-            hip.AddImpulse(FallPushRight * Vector3.UnitX + FallPushUp * Vector3.UnitY);
+            hip.AddTorque(FallTorque * Vector3.UnitX, ForceMode.Force);
+            hip.AddForce(FallPushRight * Vector3.UnitX + FallPushUp * Vector3.UnitY, ForceMode.Impulse);
         }
     }
 

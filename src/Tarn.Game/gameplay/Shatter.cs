@@ -4,7 +4,7 @@ using Tarn.Engine;
 /// <summary>Bursts its pieces outward from its centre when it is switched on.</summary>
 public class Shatter : Component
 {
-    public Debris[] ribs = [];
+    public Rigidbody[] ribs = [];
     public float minForce = 2.0f;
     public float maxForce = 3.0f;
     public float force;
@@ -16,14 +16,14 @@ public class Shatter : Component
     protected override void OnEnable()
     {
         // While this object is being switched on its children do not count as active yet.
-        ribs = GameObject.GetComponentsInChildren<Debris>(includeInactive: true).ToArray();
+        ribs = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray();
         var centre = Transform.Position;
         foreach (var body in ribs)
         {
             var d = body.Transform.Position - centre;
             d = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
             force = GameRandom.Range(minForce, maxForce);
-            body.AddImpulse(d * force);
+            body.AddForce(d * force, ForceMode.Impulse);
         }
     }
 

@@ -43,11 +43,15 @@ public static class LevelBuilder
     private const float GroundTile = 10f;
     private const float BossScale = 1.5f;
 
-    // The boss's rag doll as one body on his hips: heavy enough that the final blow throws him
-    // about a unit and a half and turns him onto the ground.
-    private const float BossMass = 100f;
-    private const float BossInertia = 12f;
-    private const float BossLyingHipHeight = 0.3f;
+    // The boss's rag doll, all parts together: heavy enough that the final blow throws him a
+    // couple of units and onto his back rather than across the level.
+    private const float BossMass = 90f;
+
+    /// <summary>A crib piece's mass: the crib's burst values are the speeds its pieces fly off at.</summary>
+    private const float CribPieceMass = 1f;
+
+    /// <summary>Depth below the ground at which a piece let through the floor is switched off.</summary>
+    private const float LostPieceDepth = -10f;
 
     public static Level Build(LevelTemplate template, Transform parent)
     {
@@ -294,16 +298,12 @@ public static class LevelBuilder
         body.Radius = 0.45f;
         body.Height = 2f;
         body.Center = new Vector3(0f, 1f, 0f);
-        var hips = JointSearch.Require(model.Transform, HumanoidJoints.Hips).GameObject.AddComponent<Debris>();
-        hips.IsKinematic = true;
-        hips.Mass = BossMass;
-        hips.Inertia = BossInertia;
-        hips.restHeight = BossLyingHipHeight;
+        var rigids = HumanoidRagdoll.Build(model.Transform, BossModel.DefaultStyle, BossMass);
         var boss = model.AddComponent<Boss>();
         boss.animator = model.GetComponent<Animator>();
         boss.oppositeTrans = JointSearch.Require(model.Transform, BossModel.Opposite);
-        boss.rigids = [hips];
-        boss.hip = hips;
+        boss.rigids = rigids;
+        boss.hip = rigids[0];
     }
 
     private static void BuildHostage(HostageSetup item, Transform parent)
@@ -322,7 +322,9 @@ public static class LevelBuilder
                 box.Size = mesh.Bounds.Size;
                 box.Center = mesh.Bounds.Center;
             }
-            piece.GameObject.AddComponent<Debris>();
+            var body = piece.GameObject.AddComponent<Rigidbody>();
+            body.Mass = CribPieceMass;
+            piece.GameObject.AddComponent<SwitchOffBelow>().depth = LostPieceDepth;
         }
         var shatter = pieces.AddComponent<Shatter>();
         shatter.minForce = item.MinForce;
