@@ -61,6 +61,24 @@ public sealed unsafe class UiTextRenderer
         DrawLines(atlasFont, label.Alignment, rect, top, lineHeight, pixelSize, spacing, Vector2.Zero, color);
     }
 
+    /// <summary>
+    /// How many lines <paramref name="text"/> takes at <paramref name="pixelSize"/> in a box
+    /// <paramref name="width"/> pixels wide, and the widest of them: a word wider than the box
+    /// cannot wrap and shows as a line wider than <paramref name="width"/>.
+    /// </summary>
+    public (int Lines, float Widest) Measure(string text, float pixelSize, float width)
+    {
+        var count = Decode(text);
+        font.AtlasFor(pixelSize, out var atlas);
+        Layout(count, atlas, pixelSize, width);
+        var widest = 0f;
+        for (var line = 0; line < lineCount; line++)
+        {
+            widest = MathF.Max(widest, lineWidths[line]);
+        }
+        return (lineCount, widest);
+    }
+
     private void DrawLines(Font atlasFont, TextAlignment alignment, Rectangle rect, float top, float lineHeight, float pixelSize, float spacing, Vector2 offset, Raylib_cs.Color color)
     {
         fixed (int* text = codepoints)

@@ -33,6 +33,9 @@ public class DuelTests
         Assert.Equal(PlayerState.MeetBoss, Player.CurrentState);
         Assert.True(Vector3.Distance(Boss.OppositePosition, Player.Transform.Position) < 1e-3f);
         Assert.True(Gameplay.powerTransform!.GameObject.ActiveSelf);
+        // The duel says to tap, and a tap that strays to the corner cannot throw it away.
+        Assert.True(Gameplay.tapPrompt!.ActiveInHierarchy);
+        Assert.False(Gameplay.replayButton!.GameObject.ActiveSelf);
         return log;
     }
 
@@ -56,6 +59,8 @@ public class DuelTests
         Assert.Equal(0.55f, Gameplay.powerBarBoss!.FillAmount, 4);
         Assert.Equal([SceneID.Gameplay, SceneID.Lose], GameplayRun.Screens);
         Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
+        // No call to tap under the lose screen.
+        Assert.False(Gameplay.tapPrompt!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -116,6 +121,22 @@ public class DuelTests
 
         fall.AssertThrownUpAndRightThenLying(standing);
         Assert.Contains($"level_{level}_complete", GameplayRun.Events);
+    }
+
+    [Fact]
+    public void The_boss_winds_up_audibly_before_each_blow_lands_and_every_tap_is_heard()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel);
+        MeetTheBoss(run);
+        var before = run.Sounds.Count;
+        run.StepSeconds(1.1f);
+        var duel = run.Sounds.Skip(before).Select(static s => s.Clip).ToList();
+        var windUp = duel.FindIndex(static k => k.StartsWith("preattack", StringComparison.Ordinal));
+        Assert.InRange(windUp, 0, duel.IndexOf("punch") - 1);
+
+        run.Tap();
+        run.Tap();
+        Assert.Equal(2, run.Sounds.Count(static s => s.Clip == "duel_tap"));
     }
 
     [Fact]

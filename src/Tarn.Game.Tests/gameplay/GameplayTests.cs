@@ -23,7 +23,10 @@ public class GameplayTests
         Assert.Same(Gameplay.cam1, VirtualCamera.Live);
         // One camera draws the picture and converts the aim.
         Assert.Same(Camera.Main, Gameplay.Camera);
-        Assert.False(Gameplay.tutorial!.ActiveSelf); // the hint belongs to the first level
+        Assert.False(Gameplay.tutorial!.ActiveSelf); // a level without a hint: the card belongs to the first level
+        Assert.Equal("Level 2", Gameplay.txtLevel!.Text);
+        // No red ring round the hero until the aim is on a guard.
+        Assert.False(GameplayRun.Player.attackPreview!.ActiveSelf);
         Assert.Null(run.Host.Find("Splash"));
         Assert.Empty(run.Host.Errors);
         // The hero stands a third of the way up the picture, the level ahead of him.
@@ -118,6 +121,55 @@ public class GameplayTests
 
         Assert.Equal(new Vector3(0, 6, 0), GameplayRun.Player.Transform.Position);
         Assert.Equal(1, Profile.Instance!.Level);
+    }
+
+    [Fact]
+    public void A_level_with_a_hint_shows_its_number_name_and_hint_until_the_first_touch()
+    {
+        var hinted = FixtureLevels.Aim.Replace("level name=Aim", "level name=\"High Perch\" hint=\"Aim at the very top\"");
+        using var run = GameplayRun.Levels(2, Named("A", FixtureLevels.Aim), ("B", hinted));
+
+        Assert.Equal("Level 2", Gameplay.txtLevel!.Text);
+        Assert.True(Gameplay.tutorial!.ActiveSelf);
+        Assert.Equal("High Perch", Gameplay.txtLevelName!.Text);
+        Assert.Equal("Aim at the very top", Gameplay.txtHint!.Text);
+
+        run.AimAt(new Vector3(0, 7, 4));
+        Assert.False(Gameplay.tutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_replay_button_fades_the_shield_in_first_and_nothing_under_it_wins_or_loses_the_level()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Takedown);
+        var before = Gameplay;
+        var manager = SceneManager.Instance!;
+        var centre = before.replayButton!.GetComponent<Image>()!.CanvasRect.Center;
+        run.Host.PressCanvas(centre.X, centre.Y);
+        run.Step();
+        run.Host.ReleaseCanvas(centre.X, centre.Y);
+        run.Step();
+
+        Assert.Contains(("confirm", 1f), run.Sounds);
+        Assert.True(manager.loadingShield!.GameObject.ActiveSelf);
+        // The press that clicked the button began an aim too; none of it stays on screen.
+        Assert.False(GameplayRun.Player.jumpRadius!.ActiveSelf);
+        Assert.False(GameplayRun.Player.jumpPreview!.GameObject.ActiveSelf);
+        // Under the shield a guard's blow and the last guard falling count for nothing.
+        GameplayRun.Player.TakeDamage(Vector3.UnitZ);
+        foreach (var guard in before.Enemies.ToArray())
+        {
+            guard.ChangeState(EnemyState.Dead);
+        }
+        run.StepSeconds(0.4f);
+        Assert.False(before.IsDestroyed);
+
+        run.Host.StepUntil(() => Gameplay.Instance is { } now && now != before && manager.IsIdle);
+        run.StepSeconds(2f);
+        Assert.Equal([SceneID.Gameplay], GameplayRun.Screens);
+        Assert.Equal(1, Profile.Instance!.Level);
+        Assert.DoesNotContain("level_1_complete", GameplayRun.Events);
+        Assert.Equal("0 / 3", Gameplay.txtNumberEnemy!.Text);
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public class PropTests
         Assert.False(hostage.helpEmoj!.ActiveSelf);
         Assert.Equal(["kiss"], kiss.Names);
         Assert.Contains(("CageBreak", 1f), run.Sounds);
+        Assert.Contains(("hostage_free", 0.8f), run.Sounds);
         var pieces = hostage.cribContains.GetComponent<Shatter>()!.ribs;
         Assert.NotEmpty(pieces);
         var centre = hostage.Transform.Position;

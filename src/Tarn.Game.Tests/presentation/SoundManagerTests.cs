@@ -209,6 +209,22 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_key_played_once_is_held_back_for_three_tenths_of_a_second_of_real_time_and_keys_do_not_hold_each_other()
+    {
+        Time.TimeScale = 0.25f;
+        run.StepTo(0.1f);
+        run.Sound.PlayOnceSFX("enemy_alert", 0.9f);
+        run.Sound.PlayOnceSFX("enemy_alert", 0.9f);
+        run.Sound.PlayOnceSFX("gas_explode", 1f);
+        run.StepTo(0.35f);
+        run.Sound.PlayOnceSFX("enemy_alert", 0.9f);
+        run.StepTo(0.41f);
+        run.Sound.PlayOnceSFX("enemy_alert", 0.9f);
+
+        Assert.Equal([("enemy_alert", 0.9f), ("gas_explode", 1f), ("enemy_alert", 0.9f)], run.Output.OneShots);
+    }
+
+    [Fact]
     public void Clips_are_cached_under_the_exact_key_and_a_key_without_a_clip_is_asked_for_afresh_each_time()
     {
         var loads = run.RecordLoads();

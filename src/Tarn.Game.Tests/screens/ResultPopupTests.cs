@@ -16,6 +16,8 @@ public sealed class ResultPopupTests : IDisposable
         host.World.Audio = audio;
         // Past the start's own fade, so the shield's opacity below is the screens' doing.
         host.StepSeconds(0.6f);
+        // As after a win or a loss, the hero no longer takes the finger that presses the buttons.
+        global::Gameplay.Instance!.Player!.StopControl();
     }
 
     public void Dispose() => host.Dispose();
@@ -27,11 +29,20 @@ public sealed class ResultPopupTests : IDisposable
     private static List<string> ProductEvents() =>
         EventLog.ReadAll().Where(static e => (string?)e["backend"] == ProductAnalytics.Backend && (string?)e["call"] == "LogEvent").Select(static e => (string)e["name"]!).ToList();
 
+    /// <summary>The effects the last <see cref="Open{T}"/> played as its screen came up.</summary>
+    private List<string> openingSounds = new();
+
+    private static AudioSource Sting => SoundManager.Instance!.AudioSources[4]!;
+
+    /// <summary>Opens the screen; what it plays on coming up goes to <see cref="openingSounds"/>, so the one-shots start empty.</summary>
     private T Open<T>(SceneID id) where T : Scene
     {
+        var before = audio.OneShots.Count;
         Manager.OpenScene(id, null, SceneOpenType.Additive);
         host.StepUntil(() => Manager.IsIdle);
         Assert.Equal(new[] { "Gameplay", id.GetName() }, VisibleNames);
+        openingSounds = audio.OneShots.Skip(before).Select(static s => s.Clip).ToList();
+        audio.OneShots.Clear();
         return host.View<T>(id);
     }
 
@@ -62,10 +73,16 @@ public sealed class ResultPopupTests : IDisposable
         Profile.Instance!.Level = 7;
         var lose = Open<LosePopup>(SceneID.Lose);
         Assert.Equal("Level 7", lose.txtLevel!.Text);
+        // The fail sting on its music slot, once, as the screen comes up.
+        Assert.True(Sting.IsPlaying);
+        Assert.Equal("level fail", Sting.Clip!.Name);
+        Assert.False(Sting.Loop);
         var oldGameplay = Gameplay;
 
         Press(lose.replayButton!);
         host.Step();
+        // It would run on into the new attempt.
+        Assert.False(Sting.IsPlaying);
 
         Assert.Contains("level_7_replay", ProductEvents());
         Assert.Equal(new[] { ("confirm", 1f) }, audio.OneShots);
@@ -92,6 +109,7 @@ public sealed class ResultPopupTests : IDisposable
         Profile.Instance!.Level = 4;
         var reward = Open<RewardPopup>(SceneID.Reward);
         Assert.Equal("Level 3", reward.txtLevel!.Text);
+        Assert.Equal(["level_complete"], openingSounds);
 
         var oldGameplay = Gameplay;
         Press(reward.continueButton!);
@@ -105,6 +123,19 @@ public sealed class ResultPopupTests : IDisposable
         var again = Open<RewardPopup>(SceneID.Reward);
         Assert.Same(reward, again);
         Assert.Equal("Level 4", again.txtLevel!.Text);
+        Assert.Equal(["level_complete"], openingSounds);
+    }
+
+    [Theory]
+    [InlineData(false, Tarn.Content.ResultScenes.CaughtTitle, Tarn.Content.ResultScenes.CaughtLine)]
+    [InlineData(true, Tarn.Content.ResultScenes.DefeatedTitle, Tarn.Content.ResultScenes.DuelLine)]
+    public void The_lose_screen_says_how_the_hero_fell_a_guard_or_the_boss(bool inDuel, string title, string line)
+    {
+        global::Gameplay.Instance!.Player!.meetBoss = inDuel;
+        var lose = Open<LosePopup>(SceneID.Lose);
+
+        Assert.Equal(title, lose.txtTitle!.Text);
+        Assert.Equal(line, lose.txtReason!.Text);
     }
 
     public static TheoryData<SceneID, string> SecondPresses => new()

@@ -15,6 +15,7 @@ public static class GameplayScene
     public const string AttackCursor = "cursor_attack";
     public const string NoneCursor = "cursor_none";
     public const string TutorialText = "Drag and release to jump";
+    public const string DuelPrompt = "TAP TO STRIKE!";
 
     /// <summary>The first camera sits this far behind and above the hero (world axes).</summary>
     public static readonly Vector3 FollowOffset = new(0f, 8.5f, -9.5f);
@@ -79,6 +80,8 @@ public static class GameplayScene
             .Quad(new Vector3(-0.6f, 0, -0.6f), new Vector3(0.6f, 0, -0.6f), new Vector3(0.6f, 0, 0.6f), new Vector3(-0.6f, 0, 0.6f), Color.White, Vector3.UnitY)), cursorMaterial);
         cursor.CastShadows = false;
         var attackPreview = Ring(cursorHolder, "AttackPreview", 2f, AttackColor, 0.08f);
+        // Shown only while the aim is on an enemy: a red ring round the hero at the start reads as danger.
+        attackPreview.SetActive(false);
 
         var preview = ModelParts.Joint(hero.Transform, "JumpPreview", Vector3.Zero).GameObject;
         var line = preview.AddComponent<LineRenderer>();
@@ -171,36 +174,65 @@ public static class GameplayScene
     {
         var ui = UiBuilder.Node("Interface", parent).Transform;
         var top = new Vector2(0.5f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
 
-        var counter = UiBuilder.Text("KillCounter", ui, "0 / 0", 76, Color.White, new Vector2(240, 96), top, new Vector2(0, -36));
+        // Wide enough for "15 / 15" on one line, and clear of the replay button beside it.
+        var counter = UiBuilder.Text("KillCounter", ui, "0 / 0", 60, Color.White, new Vector2(250, 76), top, new Vector2(0, -24));
         counter.Pivot = top;
         counter.Outline = true;
         gameplay.txtNumberEnemy = counter;
 
+        // On its own dark pill: outlined text over the bright sky reads muddy at this size.
+        var levelSize = new Vector2(132, 34);
+        var levelPill = UiBuilder.Box("LevelNumber", ui, ScreenPalette.Panel, levelSize, top, top, new Vector2(0, -102), levelSize.Y / 2f);
+        gameplay.txtLevel = UiBuilder.Text("Label", levelPill.Transform, "", 22, ScreenPalette.Amber, levelSize, centre);
+
         var corner = new Vector2(1f, 1f);
-        var replay = UiBuilder.Box("ReplayButton", ui, ScreenPalette.Panel, new Vector2(132, 64), corner, corner, new Vector2(-20, -24), 32);
+        var replaySize = new Vector2(124, 56);
+        var replay = UiBuilder.Box("ReplayButton", ui, ScreenPalette.Panel, replaySize, corner, corner, new Vector2(-16, -34), replaySize.Y / 2f);
         replay.RaycastTarget = true;
-        var label = UiBuilder.Text("Label", replay.Transform, "Replay", 30, ScreenPalette.Title, new Vector2(132, 64), new Vector2(0.5f, 0.5f));
-        label.Outline = false;
+        UiBuilder.Text("Label", replay.Transform, "Replay", 26, ScreenPalette.Title, replaySize, centre);
         var button = replay.GameObject.AddComponent<Button>();
         button.AddListener(gameplay.Replay);
+        replay.GameObject.AddComponent<ButtonPressEffect>().button = button;
         gameplay.replayButton = button;
 
         var panel = UiBuilder.Node("PowerBars", ui).Transform;
         gameplay.powerTransform = panel;
         gameplay.powerBarBoss = PowerBar(panel, "Boss", Palette.BossArmour, -150);
         gameplay.powerBarPlayer = PowerBar(panel, "You", Palette.HeroOutfit, -215);
+        // The duel is won by tapping; nothing else on screen says so.
+        var prompt = UiBuilder.Text("TapPrompt", panel, DuelPrompt, 50, Color.White, new Vector2(520, 70), new Vector2(0.5f, 0.2f));
+        prompt.Outline = true;
+        prompt.AddComponent<PulseEffect>();
+        gameplay.tapPrompt = prompt.GameObject;
         panel.GameObject.SetActive(false);
 
-        var tutorial = UiBuilder.Text("Tutorial", ui, TutorialText, 38, Color.White, new Vector2(500, 60), new Vector2(0.5f, 0.2f));
-        tutorial.Outline = true;
-        gameplay.tutorial = tutorial.GameObject;
-        tutorial.GameObject.SetActive(Profile.Instance?.Level == 1);
+        BuildLevelCard(ui, gameplay);
 
         var error = UiBuilder.Text("LevelError", ui, "", 28, ScreenPalette.Title, new Vector2(500, 420), new Vector2(0.5f, 0.55f));
         error.Outline = true;
         error.GameObject.SetActive(false);
         gameplay.levelError = error;
+    }
+
+    /// <summary>
+    /// The card under the hero at the start of a level: its name and the designer's hint (on the
+    /// first level, how to jump), gone at the first touch. Room for two lines of hint.
+    /// </summary>
+    private static void BuildLevelCard(Transform ui, Gameplay gameplay)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        var card = UiBuilder.Box("Tutorial", ui, ScreenPalette.Panel.WithAlpha(0.8f), new Vector2(500, 136), bottom, bottom, new Vector2(0, 56), 26);
+        var name = UiBuilder.Text("LevelName", card.Transform, "", 30, ScreenPalette.Amber, new Vector2(460, 38), top, new Vector2(0, -14));
+        name.Pivot = top;
+        var hint = UiBuilder.Text("Hint", card.Transform, TutorialText, 28, ScreenPalette.Title, new Vector2(460, 68), top, new Vector2(0, -54));
+        hint.Pivot = top;
+        gameplay.tutorial = card.GameObject;
+        gameplay.txtLevelName = name;
+        gameplay.txtHint = hint;
+        card.GameObject.SetActive(Profile.Instance?.Level == 1);
     }
 
     /// <summary>A named bar whose fill shows one side's health in the duel.</summary>

@@ -12,7 +12,10 @@ public static class ResultScenes
     public const string ReplayText = "REPLAY";
     public const string ContinueText = "CONTINUE";
     public const string CaughtTitle = "CAUGHT!";
+    public const string DefeatedTitle = "DEFEATED!";
     public const string CompleteTitle = "COMPLETE!";
+    public const string CaughtLine = "A guard reached you.\nStrike from the trees, unseen.";
+    public const string DuelLine = "The boss struck you down.\nTap faster to strike first.";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 EmblemAnchor = new(0.5f, 0.68f);
@@ -34,8 +37,10 @@ public static class ResultScenes
         UiBuilder.Box("Bar", emblem, ScreenPalette.Title, new Vector2(30, 92), Centre, Centre, new Vector2(0, 20), 15);
         UiBuilder.Box("Dot", emblem, ScreenPalette.Title, new Vector2(32, 32), Centre, Centre, new Vector2(0, -54), 16);
         view.txtLevel = LevelText(t);
-        Title(t, CaughtTitle, ScreenPalette.Alarm);
-        Line(t, "A guard reached you.\nStrike from the trees, unseen.");
+        view.txtTitle = Title(t, CaughtTitle, ScreenPalette.Alarm);
+        view.txtReason = Line(t, CaughtLine);
+        view.caught = new LoseMessage(CaughtTitle, CaughtLine);
+        view.duel = new LoseMessage(DefeatedTitle, DuelLine);
         view.replayButton = BigButton(t, ReplayText);
         root.SetActive(true);
     }
@@ -95,13 +100,14 @@ public static class ResultScenes
     private static Label LevelText(Transform parent) =>
         UiBuilder.Text("LevelText", parent, "Level", 40, ScreenPalette.Amber, new Vector2(480, 56), new Vector2(0.5f, 0.5f));
 
-    private static void Title(Transform parent, string text, Color color)
+    private static Label Title(Transform parent, string text, Color color)
     {
         var title = UiBuilder.Text("Title", parent, text, 84, color, new Vector2(520, 110), new Vector2(0.5f, 0.43f));
         title.Outline = true;
+        return title;
     }
 
-    private static void Line(Transform parent, string text) =>
+    private static Label Line(Transform parent, string text) =>
         UiBuilder.Text("Line", parent, text, 26, ScreenPalette.Mist, new Vector2(460, 80), new Vector2(0.5f, 0.34f));
 
     /// <summary>A large rounded button on its own shadow, sinking while held.</summary>

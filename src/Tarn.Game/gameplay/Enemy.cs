@@ -148,6 +148,10 @@ public class Enemy : Component
             case EnemyState.Attack:
                 Stop();
                 animator?.SetTrigger("Attack");
+                if (_player is { finished: false })
+                {
+                    SoundManager.Instance?.PlayHitSFX();
+                }
                 _player?.TakeDamage(-Vector3.Normalize(Transform.Forward));
                 EnterIdle();
                 currentState = EnemyState.Attack;
@@ -279,6 +283,11 @@ public class Enemy : Component
             agent.SetDestination(hero with { Y = 0f });
         }
         animator?.SetTrigger("Chase");
+        if (currentState != EnemyState.Chasing)
+        {
+            // One shout for a crowd that sees the hero at once.
+            SoundManager.Instance?.PlayOnceSFX("enemy_alert", 0.9f);
+        }
         currentState = EnemyState.Chasing;
     }
 

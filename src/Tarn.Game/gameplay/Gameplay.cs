@@ -13,6 +13,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 {
     private const float END_DELAY = 1.5f;
     private const int BOSS_CAMERA_PRIORITY = 11;
+    private const float REPLAY_SHIELD_OPACITY = 0.7f;
 
     private static Gameplay? instance;
 
@@ -31,6 +32,17 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     public GameObject? tutorial;
     public GameObject? confettiBlastRainbow;
     public Label? levelError;
+
+    /// <summary>"Level N" under the counter; may be unset.</summary>
+    public Label? txtLevel;
+
+    /// <summary>The level's name and hint on the <see cref="tutorial"/> card; may be unset.</summary>
+    public Label? txtLevelName;
+
+    public Label? txtHint;
+
+    /// <summary>The duel's call to tap, on the power-bar panel; put away once the hero has fallen.</summary>
+    public GameObject? tapPrompt;
     public float dmgPerAttackBoss = 0.15f;
     public float dmgPerAttackPlayer = 0.3f;
     public float swipeScale = 1.5f;
@@ -186,6 +198,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     public void ShowPowerBar()
     {
+        // The duel is fought by tapping fast: a tap that strays onto the replay would throw it away.
+        replayButton?.GameObject.SetActive(false);
         powerTransform?.GameObject.SetActive(true);
         RefreshPowerBars();
     }
@@ -228,6 +242,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         }
         ended = true;
         replayButton?.GameObject.SetActive(false);
+        tapPrompt?.SetActive(false);
         Tweens.DelayedCall(END_DELAY, static () => SceneManager.Instance?.OpenScene(SceneID.Lose, null, SceneOpenType.Additive));
     }
 
@@ -261,8 +276,36 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
     }
 
-    /// <summary>The in-level replay: the same level again from the start.</summary>
-    public void Replay() => SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
+    /// <summary>
+    /// The in-level replay: the same level again from the start, behind the loading shield as the
+    /// result screens do. The level counts as ended from the press, so nothing that happens while
+    /// the shield fades in (a guard's blow, a last blast) can still lose or win it.
+    /// </summary>
+    public void Replay()
+    {
+        if (ended)
+        {
+            return;
+        }
+        ended = true;
+        if (player is not null)
+        {
+            player.StopControl();
+            // The press on the button also began an aim; it must not hang on under the shield.
+            player.jumpRadius?.SetActive(false);
+            player.jumpPreview?.GameObject.SetActive(false);
+            player.cursor?.SetActive(false);
+            player.attackPreview?.SetActive(false);
+        }
+        SoundManager.Instance?.PlaySFX("confirm", 1f);
+        var manager = SceneManager.Instance;
+        if (manager?.loadingShield is null)
+        {
+            manager?.ReloadScene(SceneID.Gameplay, null);
+            return;
+        }
+        manager.ShowLoading(false, REPLAY_SHIELD_OPACITY, static () => SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null));
+    }
 
     private static string LevelEvent(string format) =>
         string.Format(CultureInfo.InvariantCulture, format, Profile.Instance?.Level ?? 0);
@@ -305,7 +348,29 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         {
             txtNumberEnemy.Text = "0 / " + totalEnemy.ToString(CultureInfo.InvariantCulture);
         }
+        ShowLevelCard(template);
         player?.Init(level.StartPosition);
+    }
+
+    /// <summary>The level's number, name and hint; a level without a hint keeps the card as built.</summary>
+    private void ShowLevelCard(LevelTemplate template)
+    {
+        if (txtLevel is not null)
+        {
+            txtLevel.Text = "Level " + (Profile.Instance?.Level ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+        if (txtLevelName is not null)
+        {
+            txtLevelName.Text = template.Name;
+        }
+        if (template.Hint.Length > 0)
+        {
+            if (txtHint is not null)
+            {
+                txtHint.Text = template.Hint;
+            }
+            tutorial?.SetActive(true);
+        }
     }
 
     /// <summary>No level to play: the view says why, the log has it, and nothing else runs.</summary>

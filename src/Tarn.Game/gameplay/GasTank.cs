@@ -40,6 +40,8 @@ public class GasTank : Component
             return;
         }
         exploded = true;
+        // A chain bursts in one frame: one blast is heard, not a pile of them.
+        SoundManager.Instance?.PlayOnceSFX("gas_explode", 1f);
         model?.SetActive(false);
         explodeModel?.SetActive(true);
         explodeParticleSystem?.SetActive(true);

@@ -17,6 +17,7 @@ public class Hostage : Component
             _collider.Enabled = false;
         }
         SoundManager.Instance?.PlaySFX("CageBreak", 1f);
+        SoundManager.Instance?.PlaySFX("hostage_free", 0.8f);
         cribShow?.SetActive(false);
         cribContains?.SetActive(true);
         heartEmoj?.SetActive(true);

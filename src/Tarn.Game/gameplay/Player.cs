@@ -90,6 +90,9 @@ public class Player : Component
     private Gameplay? _gameplay;
     private SoundManager? _sound;
     private bool reachable;
+
+    // What the aim last settled on, so the tick sounds once per new target.
+    private GameObject? aimedTarget;
     private readonly Collider[] overlaps = new Collider[16];
 
     static Player()
@@ -146,6 +149,7 @@ public class Player : Component
             if (currentState == PlayerState.MeetBoss)
             {
                 timePerAttackBoss -= 0.5f;
+                _sound?.PlaySFX("duel_tap", 0.7f);
             }
             else if (currentState == PlayerState.Idle)
             {
@@ -273,6 +277,8 @@ public class Player : Component
     private void Press()
     {
         _gameplay!.HideTutorial();
+        _sound?.PlaySFX("aim_press", 0.6f);
+        aimedTarget = null;
         if (jumpPreview is not null)
         {
             jumpPreview.Transform.Position = Transform.Position;
@@ -323,7 +329,15 @@ public class Player : Component
             // down through the ground, so the aim shows red and a release does not jump.
             validJump = false;
         }
+        var target = validJump ? AimedObject : null;
+        if (target is not null && target != aimedTarget)
+        {
+            _sound?.PlaySFX("aim_target", 0.5f);
+        }
+        aimedTarget = target;
     }
+
+    private GameObject? AimedObject => tree ?? hoverEnemy?.GameObject ?? hostage?.GameObject ?? gasTank?.GameObject ?? boss?.GameObject;
 
     private void ClearAim()
     {
@@ -505,6 +519,10 @@ public class Player : Component
             landed.LeavesFX();
             _sound?.PlaySFX("hit-bush01", 0.5f);
         }
+        if (Grounded)
+        {
+            _sound?.PlaySFX("land_ground", 1f);
+        }
         if (pipe is not null)
         {
             Tweens.Kill(pipe.Transform);
@@ -577,6 +595,8 @@ public class Player : Component
     {
         inDuel = true;
         boss?.Attack();
+        // The boss winds up; his blow lands a second later.
+        _sound?.PlaySplashSFX();
         finishTween?.Kill();
         finishTween = Tweens.DelayedCall(1f, () =>
         {

@@ -30,6 +30,9 @@ public sealed class SoundManager : Singleton<SoundManager>
     private float startSwimTime;
     private float cuttingTime;
 
+    // When each key last started through PlayOnceSFX, in real seconds.
+    private readonly Dictionary<string, float> onceTimes = new(StringComparer.Ordinal);
+
     // A resume with the option off leaves the effects source at 0; once the option is back on the
     // next effect must be heard, not wait for another advert to close.
     private bool sfxLeftSilent;
@@ -63,6 +66,21 @@ public sealed class SoundManager : Singleton<SoundManager>
             sfxPlayer.Volume = volumes[0];
         }
         sfxPlayer.PlayOneShot(clip, volume);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="key"/> unless the same key started less than 0.3 s of real time ago:
+    /// a crowd noticing the hero at once, or a chain of blasts, is heard once rather than piled up.
+    /// </summary>
+    public void PlayOnceSFX(string key, float volume)
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (onceTimes.TryGetValue(key, out var last) && now - last < THROTTLE_TIME)
+        {
+            return;
+        }
+        onceTimes[key] = now;
+        PlaySFX(key, volume);
     }
 
     public void PlaySplashSFX() => PlaySFX(RandomEntry(splashSounds), 1.0f);

@@ -18,6 +18,17 @@ public class LosePopup : Scene
     /// <summary>The level being replayed; may be unset.</summary>
     public Label? txtLevel;
 
+    /// <summary>What went wrong, title and line; either may be unset.</summary>
+    public Label? txtTitle;
+
+    public Label? txtReason;
+
+    /// <summary>Said after a guard's blow.</summary>
+    public LoseMessage caught = LoseMessage.None;
+
+    /// <summary>Said after the boss won the duel.</summary>
+    public LoseMessage duel = LoseMessage.None;
+
     // Set from the press until the view is shown again: the covering shield's fade is already
     // under way, and a second press would count a second replay that never happens.
     private bool replaying;
@@ -32,6 +43,16 @@ public class LosePopup : Scene
         {
             txtLevel.Text = "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
         }
+        var message = Gameplay.Instance?.Player?.meetBoss == true ? duel : caught;
+        if (txtTitle is not null)
+        {
+            txtTitle.Text = message.Title;
+        }
+        if (txtReason is not null)
+        {
+            txtReason.Text = message.Line;
+        }
+        SoundManager.Instance?.PlayMusic4();
     }
 
     private static int CurrentLevel => Profile.Instance?.Level ?? 0;
@@ -43,6 +64,8 @@ public class LosePopup : Scene
             return;
         }
         replaying = true;
+        // The sting would run on into the new attempt.
+        SoundManager.Instance?.StopMusic4();
         Analytics.Instance?.LogEvent(string.Format(CultureInfo.InvariantCulture, REPLAY_EVENT, CurrentLevel));
         SoundManager.Instance?.PlaySFX(CONFIRM_SOUND, 1.0f);
         var manager = SceneManager.Instance;

@@ -10,6 +10,7 @@ namespace Tarn;
 public class RewardPopup : Scene
 {
     public const string CONFIRM_SOUND = "confirm";
+    public const string WIN_SOUND = "level_complete";
     public const float SHIELD_OPACITY = 0.7f;
 
     public Button? continueButton;
@@ -29,6 +30,7 @@ public class RewardPopup : Scene
         base.Init(data);
         continuing = false;
         SetLevelText();
+        SoundManager.Instance?.PlaySFX(WIN_SOUND, 1.0f);
     }
 
     // The gameplay has already counted the win when this screen opens: the level won is one less.

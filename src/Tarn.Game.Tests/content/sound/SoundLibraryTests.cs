@@ -50,6 +50,14 @@ public sealed class SoundLibraryTests
         { "dead01", 0.3f, 1.2f, Kind.Effect },
         { "dead02", 0.3f, 1.2f, Kind.Effect },
         { "dead03", 0.3f, 1.2f, Kind.Effect },
+        { "aim_press", 0.05f, 0.3f, Kind.Effect },
+        { "aim_target", 0.03f, 0.2f, Kind.Effect },
+        { "land_ground", 0.2f, 0.8f, Kind.Effect },
+        { "enemy_alert", 0.2f, 0.8f, Kind.Effect },
+        { "duel_tap", 0.05f, 0.3f, Kind.Effect },
+        { "gas_explode", 0.8f, 2.5f, Kind.Effect },
+        { "hostage_free", 0.4f, 1.5f, Kind.Effect },
+        { "level_complete", 1f, 3f, Kind.Effect },
     };
 
     [Theory]
@@ -139,6 +147,10 @@ public sealed class SoundLibraryTests
     [InlineData("coin_collect", 0.0, 0.15)]
     [InlineData("confirm", 0.0, 0.15)]
     [InlineData("grass02", 0.0, 0.1)]
+    [InlineData("land_ground", 0.5, 1.0)]
+    [InlineData("gas_explode", 0.5, 1.0)]
+    [InlineData("aim_target", 0.0, 0.1)]
+    [InlineData("hostage_free", 0.0, 0.15)]
     public void Thumps_sit_low_and_chimes_high(string key, double minLowShare, double maxLowShare)
     {
         var clip = Library.Build(key)!;

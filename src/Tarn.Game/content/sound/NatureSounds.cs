@@ -38,6 +38,25 @@ internal static class NatureSounds
         return Mastering.OneShot(buffer.Samples, Mastering.SoftEffectPeakDb, fadeIn: 0.001f);
     }
 
+    /// <summary>The hero coming down on the forest floor: a heavy thud, dry leaves crushed and scattering.</summary>
+    public static float[] GroundLanding()
+    {
+        var buffer = SampleBuffer.OneShot(0.45f);
+        Thud(buffer, 0, new PitchSweep(120f, 55f, 0.09f), 0.07f, 1f, 341);
+        Rustle(buffer, Synth.Samples(0.004f), 0.3f, 2600f, 0.55f, 342);
+        var grains = new Crackle(343, 0.0012f);
+        var leaves = new StateVariableFilter(3800f, 0.6f);
+        var envelope = new Swell(0.008f, 0.16f);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var density = envelope.At(Synth.Seconds(i) - 0.004f);
+            leaves.Process(grains.Next(3500f * density));
+            buffer.Add(i, leaves.Band * density * 0.9f);
+        }
+
+        return Mastering.OneShot(buffer.Samples, fadeIn: 0.0008f);
+    }
+
     /// <summary>A swimming stroke: a paddle of water and a few bubbles rising. Variants differ in seed and size.</summary>
     public static float[] Swim(int variant)
     {

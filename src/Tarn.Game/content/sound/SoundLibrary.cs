@@ -45,6 +45,14 @@ public sealed class SoundLibrary
         ["dead01"] = () => VoiceSounds.Dead(1),
         ["dead02"] = () => VoiceSounds.Dead(2),
         ["dead03"] = () => VoiceSounds.Dead(3),
+        ["aim_press"] = InterfaceSounds.AimPress,
+        ["aim_target"] = InterfaceSounds.AimTarget,
+        ["land_ground"] = NatureSounds.GroundLanding,
+        ["enemy_alert"] = VoiceSounds.Alert,
+        ["duel_tap"] = InterfaceSounds.DuelTap,
+        ["gas_explode"] = TankBlastSound.Explode,
+        ["hostage_free"] = InterfaceSounds.HostageFreed,
+        ["level_complete"] = InterfaceSounds.LevelComplete,
     };
 
     /// <summary>Every key that has a clip.</summary>

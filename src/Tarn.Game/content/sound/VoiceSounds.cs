@@ -1,6 +1,6 @@
 namespace Tarn.Content.Sound;
 
-/// <summary>Cries of the wounded and the dying.</summary>
+/// <summary>Cries of the guards: the shout of one who has seen the hero, the wounded and the dying.</summary>
 internal static class VoiceSounds
 {
     /// <summary>A hoarse cry of pain that breaks and falls away: "aaargh…".</summary>
@@ -21,6 +21,24 @@ internal static class VoiceSounds
             Roughness: 0.9f,
             Envelope: new Adsr(0.025f, 0.3f, 0.7f, 0.3f),
             Seed: 81);
+        FormantVoice.Speak(buffer, 0, utterance);
+        return Mastering.OneShot(buffer.Samples);
+    }
+
+    /// <summary>A guard has seen the hero: a short, sharp shout that jumps up, "hey!".</summary>
+    public static float[] Alert()
+    {
+        var buffer = SampleBuffer.OneShot(0.42f);
+        var utterance = new Utterance(
+            Seconds: 0.34f,
+            Pitch: t => t < 0.05f ? 190f + 120f * (t / 0.05f) : 310f - 70f * MathF.Min(1f, (t - 0.05f) / 0.29f),
+            From: Vowel.Eh,
+            To: Vowel.Ah,
+            Morph: t => t / 0.2f,
+            Breath: 0.18f,
+            Roughness: 0.35f,
+            Envelope: new Adsr(0.012f, 0.08f, 0.8f, 0.14f),
+            Seed: 85);
         FormantVoice.Speak(buffer, 0, utterance);
         return Mastering.OneShot(buffer.Samples);
     }
