@@ -98,6 +98,59 @@ public class AimTests
         Assert.True(Vector3.Distance(aimed, Player.Transform.Position) < 1e-4f);
     }
 
+    [Theory]
+    // A press and release over empty sky, and a tap that lets go in the frame it came down.
+    [InlineData(955f, 5)]
+    [InlineData(300f, 0)]
+    public void After_a_landing_a_new_touch_that_finds_no_target_does_not_leap_the_last_arc_again(float fingerY, int heldFrames)
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Aim);
+        run.JumpTo(new Vector3(0, 7, 4));
+        run.StepUntilLanded();
+        var perch = Player.Transform.Position;
+
+        run.Host.Press(270, fingerY);
+        if (heldFrames > 0)
+        {
+            run.Step(heldFrames);
+        }
+        run.Host.Release();
+        run.Step(90);
+
+        Assert.Equal(PlayerState.Idle, Player.CurrentState);
+        Assert.Equal(perch, Player.Transform.Position);
+        Assert.False(Player.validJump);
+        Assert.Null(Player.tree);
+        Assert.Equal(GameplayScene.NoneCursor, CursorTexture);
+    }
+
+    [Fact]
+    public void A_finger_put_down_in_flight_and_held_aims_from_the_landing_unseen_and_its_release_jumps()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Aim);
+        run.JumpTo(new Vector3(0, 7, 4));
+        run.Host.Press(270, 400);
+        run.Step();
+        Assert.Equal(PlayerState.Jumping, Player.CurrentState);
+        run.StepUntilLanded();
+
+        for (var i = 0; i < 10; i++)
+        {
+            var finger = GameplayRun.FingerFor(Home);
+            run.Host.DragTo(finger.X, finger.Y);
+            run.Step();
+        }
+        Assert.True(Player.validJump);
+        Assert.Equal(Home, Player.tree!.Transform.Position + new Vector3(0, 6, 0));
+        Assert.False(Player.jumpPreview!.GameObject.ActiveSelf);
+        Assert.False(Player.jumpRadius!.ActiveSelf);
+
+        run.Release();
+        Assert.Equal(PlayerState.Jumping, Player.CurrentState);
+        run.StepUntilLanded();
+        Assert.True(Vector3.Distance(Home, Player.Transform.Position) < 1e-3f, $"landed at {Player.Transform.Position}");
+    }
+
     [Fact]
     public void A_release_without_a_valid_aim_leaves_the_hero_idle_with_the_cursor_shown_and_the_preview_hidden()
     {

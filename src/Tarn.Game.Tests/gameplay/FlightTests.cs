@@ -69,6 +69,7 @@ public class FlightTests
         Assert.Equal(angle, target.GetComponent<Animator>()!.GetFloat("Angle"));
         Assert.True(leaves.ParticleCount > 0);
         Assert.Contains(("hit-bush01", 0.5f), run.Sounds);
+        Assert.Contains(run.Sounds, s => s is ("JumpSwish", 1f) or ("JumpSwish2", 1f));
         Assert.False(Player.cursor!.ActiveSelf);
     }
 
@@ -106,6 +107,7 @@ public class FlightTests
         using var run = GameplayRun.Level(FixtureLevels.Takedown);
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Same(Guard(0), Player.hoverEnemy);
+        Assert.Equal(Tarn.Content.GameplayScene.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
         Assert.Same(GuardOutline, Guard(0).bodyRenderer!.SharedMaterial);
         Assert.True(Player.attackPreview!.ActiveSelf);
         var hero = new TriggerLog(Player.animator!);
@@ -140,6 +142,31 @@ public class FlightTests
         run.StepSeconds(1f);
         Assert.Equal(1f, body.GetFloat(Shaders.LerpPowerProperty));
         Assert.Equal(0f, GuardNormal.GetFloat(Shaders.LerpPowerProperty));
+    }
+
+    [Theory]
+    // A frame of almost a second (the game clock takes in a third of it), and slow motion.
+    [InlineData(0.9f, 1f)]
+    [InlineData(GameplayRun.FrameTime, 0.5f)]
+    public void The_landing_blow_falls_when_the_hero_comes_down_however_long_a_frame_or_slow_the_clock(float longFrame, float timeScale)
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Takedown);
+        run.AimAt(new Vector3(0, 0, 4));
+        var landing = PreviewEnd();
+        run.Release();
+        Time.TimeScale = timeScale;
+        run.Step(2);
+        run.Host.Step(1, longFrame);
+        Assert.Equal(PlayerState.Jumping, Player.CurrentState);
+        Assert.All(new[] { Guard(0), Guard(1) }, g => Assert.Equal(EnemyState.Idle, g.currentState));
+
+        run.StepUntilLanded();
+
+        Assert.Equal(landing, Player.Transform.Position);
+        Assert.Equal([EnemyState.Dead, EnemyState.Dead], new[] { Guard(0), Guard(1) }.Select(g => g.currentState));
+        Assert.Equal("2 / 3", GameplayRun.Gameplay.txtNumberEnemy!.Text);
+        Assert.True(Player.landFX!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -72,7 +72,9 @@ public class GameplayTests
         run.JumpTo(new Vector3(0, 0, 4));
         run.Host.StepUntil(() => GameplayRun.Player.CurrentState == PlayerState.Dead, 300, GameplayRun.FrameTime);
         Assert.False(Gameplay.replayButton!.GameObject.ActiveSelf);
-        Assert.Contains(("grunt2-death-pain", 1f), run.Sounds);
+        // His cry, then the blast.
+        var cry = run.Sounds.ToList().LastIndexOf(("grunt2-death-pain", 1f));
+        Assert.Equal(("FireworkExplode4", 1f), run.Sounds[cry + 1]);
 
         run.StepSeconds(1.45f);
         Assert.Equal([SceneID.Gameplay], GameplayRun.Screens);

@@ -17,6 +17,7 @@ public class PropTests
         var guards = All<Enemy>();
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Same(tanks[0], Player.gasTank);
+        Assert.Equal(Tarn.Content.GameplayScene.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
         run.Host.Release();
         var exploded = -1;
         var landed = -1;

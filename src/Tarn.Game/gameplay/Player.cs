@@ -279,6 +279,10 @@ public class Player : Component
         _gameplay!.HideTutorial();
         _sound?.PlaySFX("aim_press", 0.6f);
         aimedTarget = null;
+        // An aim left from before the last jump was taken from where the hero stood then: a
+        // release before this press finds a target would leap that old arc from here, into the air.
+        ClearAim();
+        SetCursor(noneCursor);
         if (jumpPreview is not null)
         {
             jumpPreview.Transform.Position = Transform.Position;
@@ -422,6 +426,12 @@ public class Player : Component
         }
         currentSpeed = line.Speed;
         reachable = line.Reachable;
+        if (jumpPreview is not null)
+        {
+            // The hero flies the preview's points from where the preview stands. A finger put
+            // down in flight and held through the landing skipped the press that moves it here.
+            jumpPreview.Transform.Position = hero;
+        }
         jumpPreview?.UpdateArc(currentSpeed, distance, g, line.Angle, direction, reachable);
         jumpAngle = Clamp0360(SignedAngle(direction, Transform.Forward, Vector3.UnitY));
     }
@@ -484,9 +494,11 @@ public class Player : Component
         {
             Arrive();
         }
+        // On the flight's own clock, not real time: a frame longer than the game clock takes in
+        // (or slow motion) would otherwise strike the landing blow while the hero is still in the air.
         jumpTween?.Kill();
-        jumpTween = Tweens.DelayedCall(0.8f * flight, MidFlight);
-        Tweens.DelayedCall(flight, JumpComplete);
+        jumpTween = Tweens.DelayedCall(0.8f * flight, MidFlight, ignoreTimeScale: false);
+        Tweens.DelayedCall(flight, JumpComplete, ignoreTimeScale: false);
     }
 
     private void MidFlight()
