@@ -109,6 +109,25 @@ public class GameplayTests
     }
 
     [Fact]
+    public void The_sneaking_theme_starts_with_the_first_level_and_plays_on_through_a_level_change()
+    {
+        using var run = GameplayRun.Levels(1, Named("A", FixtureLevels.Aim), Named("B", FixtureLevels.Aim));
+        var music = SoundManager.Instance!.AudioSources[1]!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal("bgm01", music.Clip!.Name);
+        Assert.True(music.Loop);
+        // A restart would set the slot's volume again.
+        music.Volume = 0.123f;
+
+        var before = Gameplay;
+        before.ChangeLevel(1);
+        run.Host.StepUntil(() => Gameplay.Instance is { } now && now != before && SceneManager.Instance!.IsIdle);
+
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.123f, music.Volume);
+    }
+
+    [Fact]
     public void The_replay_button_puts_the_same_level_back_from_its_start()
     {
         using var run = GameplayRun.Level(FixtureLevels.Aim);

@@ -34,6 +34,7 @@ public static class GameplayScene
         var gameplay = root.AddComponent<Gameplay>();
         // Every reload must build a fresh level, so this view is never pooled.
         gameplay.aliveAfterClose = false;
+        root.AddComponent<LevelMusic>();
 
         var sun = ModelParts.Joint(root.Transform, "Sun", Vector3.Zero).GameObject.AddComponent<Light>();
         sun.Transform.LocalRotation = Rotations.Euler(50f, -35f, 0f);
