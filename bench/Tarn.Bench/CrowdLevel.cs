@@ -4,14 +4,14 @@ using System.Text;
 namespace Tarn.Bench;
 
 /// <summary>
-/// A level text with a hundred guards on a 10 x 10 grid, 5 units apart: a third stand guard, a
-/// third sweep and a third walk a short route, each with its view cone, among walls, rocks and
-/// trees. The hero starts on a tree in a pen of four walls with a second tree and two hostages
+/// A level text with up to a hundred guards on a grid ten wide, 5 units apart: a third stand
+/// guard, a third sweep and a third walk a short route, each with its view cone, among walls,
+/// rocks and trees (one wall or rock for every four guards). The hero starts on a tree in a pen of four walls with a second tree and two hostages
 /// in it, so he can come down (and be chased) and go back up where no guard can reach him.
 /// </summary>
 public static class CrowdLevel
 {
-    public static string Text(bool chaseAlways, float viewRange)
+    public static string Text(bool chaseAlways, float viewRange, int enemies = 100)
     {
         var b = new StringBuilder();
         b.AppendLine("level name=Crowd");
@@ -26,7 +26,7 @@ public static class CrowdLevel
         Line(b, "obstacle wall x=0 z=-42 width=8");
         Line(b, "obstacle wall x=-4 z=-38 width=8 rotation=90");
         Line(b, "obstacle wall x=4 z=-38 width=8 rotation=90");
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < enemies; i++)
         {
             var x = -22.5f + i % 10 * 5f;
             var z = -20f + i / 10 * 5f;

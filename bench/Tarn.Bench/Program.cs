@@ -1,8 +1,17 @@
 using BenchmarkDotNet.Running;
+using Tarn.Bench.Frames;
 
 namespace Tarn.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is ["--frames", ..])
+        {
+            FrameTimes.Run(args);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -203,6 +203,41 @@ public sealed class TweenTests : WorldTest
         Assert.Equal(1f, value);
     }
 
+    /// <summary>
+    /// A wait made again from the last one (or from an idle call made beforehand): the finished
+    /// call is the new one; one killed in the same frame, still in the step's list, is replaced
+    /// by a fresh call, so neither runs twice.
+    /// </summary>
+    [Fact]
+    public void A_delayed_call_made_from_the_last_reuses_it_once_it_has_ended_and_fires_once()
+    {
+        var fired = new List<string>();
+        var idle = Tweens.IdleDelayedCall();
+        Steps(2, 0.1f);
+        Assert.Equal(0, World.Current.Tweens.ActiveCount);
+        var first = Tweens.DelayedCall(idle, 0.2f, () => fired.Add("first"));
+        Assert.Same(idle, first);
+        Steps(3, 0.1f);
+        Assert.Equal(["first"], fired);
+
+        var second = Tweens.DelayedCall(first, 0.3f, () => fired.Add("second"), ignoreTimeScale: false);
+        Time.TimeScale = 0.5f;
+        Steps(5, 0.1f);
+        Assert.Same(first, second);
+        Assert.Equal(["first"], fired);
+        Steps(2, 0.1f);
+        Assert.Equal(["first", "second"], fired);
+
+        Time.TimeScale = 1f;
+        var pending = Tweens.DelayedCall(second, 0.2f, () => fired.Add("killed"));
+        var third = Tweens.DelayedCall(pending, 0.2f, () => fired.Add("third"));
+        Steps(4, 0.1f);
+        Assert.Same(second, pending);
+        Assert.NotSame(pending, third);
+        Assert.Equal(["first", "second", "third"], fired);
+        Assert.Equal(0, World.Current.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void A_tween_made_in_a_callback_first_moves_on_the_next_frame()
     {

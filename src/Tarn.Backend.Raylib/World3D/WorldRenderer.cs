@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tarn.Engine;
 using static Raylib_cs.Raylib;
@@ -395,6 +396,12 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     }
 
     /// <summary>Leaves GL as Raylib's 2D drawing expects it.</summary>
+    /// <remarks>
+    /// Kept out of line: inlined into the finally block, its native calls are bound anew when the
+    /// runtime recompiles the frame at its final tier, which allocates once per call long after
+    /// the level started.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Restore(Matrix4x4 projection, Matrix4x4 modelView)
     {
         current = null;

@@ -46,4 +46,59 @@ public sealed class PhysicsAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(found > 1000);
     }
+
+    /// <summary>
+    /// Guards walking one after another through a crowd of triggers: each newcomer overlaps the
+    /// whole crowd for a while, then leaves it. Once the first has been through, the storage of
+    /// the overlaps is the crowd's size and the next ones reuse it.
+    /// </summary>
+    [Fact]
+    public void Walkers_passing_through_a_crowd_of_triggers_allocate_nothing_after_the_first()
+    {
+        var world = new World(5);
+        for (var i = 0; i < 40; i++)
+        {
+            var member = new GameObject($"crowd {i}");
+            member.Transform.Position = new Vector3(i % 5 * 0.2f, 0, i / 5 * 0.2f);
+            var capsule = member.AddComponent<CapsuleCollider>();
+            capsule.IsTrigger = true;
+            capsule.Radius = 0.4f;
+            capsule.Height = 1.9f;
+        }
+        var walkers = new List<CapsuleCollider>();
+        for (var i = 0; i < 8; i++)
+        {
+            var walker = new GameObject($"walker {i}").AddComponent<CapsuleCollider>();
+            walker.Radius = 0.4f;
+            walker.Height = 1.9f;
+            walker.Transform.Position = new Vector3(-20, 0, 20 + i * 5);
+            walkers.Add(walker);
+        }
+        var entries = new TriggerProbe[8];
+        for (var i = 0; i < 8; i++)
+        {
+            entries[i] = walkers[i].AddComponent<TriggerProbe>();
+            entries[i].Entries.Capacity = 64;
+        }
+
+        // Walker k crosses the crowd along x, from x = -3 to 4, in frames 30 k to 30 k + 29.
+        void Frames(int from, int to)
+        {
+            for (var frame = from; frame < to; frame++)
+            {
+                var k = frame / 30;
+                walkers[k].Transform.Position = new Vector3(-3f + (frame % 30) * 0.25f, 0, 0.7f);
+                world.Step(0.02f);
+                walkers[k].Transform.Position = new Vector3(-20, 0, 20 + k * 5);
+            }
+        }
+
+        Frames(0, 30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(30, 240);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(entries, probe => Assert.Equal(40, probe.Entries.Count));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -66,6 +66,23 @@ public sealed class PhysicsQueryTests
         Assert.Equal(["box", "sphere", "capsule"], Tarn.Engine.Physics.OverlapSphere(new Vector3(0, 0, 10), 5f, triggerInteraction: QueryTriggerInteraction.Collide).Select(c => c.Name));
     }
 
+    /// <summary>The broad phase skips branches by the layers below them, so a move to another layer after it was built must reach it.</summary>
+    [Fact]
+    public void A_collider_moved_to_another_layer_is_found_by_its_new_layer_only()
+    {
+        Assert.True(Tarn.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f, 1 << 1));
+
+        box.GameObject.Layer = 6;
+
+        Assert.True(Tarn.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, 1 << 6));
+        Assert.Equal("box", hit.Collider.Name);
+        Assert.False(Tarn.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f, 1 << 1));
+        Assert.Equal(["box"], Tarn.Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 20f, 1 << 6).Select(h => h.Collider.Name));
+        Assert.Equal(["box"], Tarn.Engine.Physics.OverlapSphere(new Vector3(0, 0, 5), 1f, 1 << 6).Select(c => c.Name));
+        Assert.Empty(Tarn.Engine.Physics.OverlapSphere(new Vector3(0, 0, 5), 1f, 1 << 1));
+        Assert.True(Tarn.Engine.Physics.CheckSphere(new Vector3(0, 0, 5), 1f, 1 << 6));
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(float.NaN, 1f)]

@@ -8,6 +8,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public GameObject(string name = "GameObject")
     {
@@ -23,7 +24,26 @@ public sealed class GameObject : EngineObject
     public LoadedScene? Scene { get; private set; }
 
     /// <summary>Physics layer number, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+            layer = value;
+            // The broad phase passes by branches holding none of a query's layers, so it must hear of the move.
+            foreach (var component in components)
+            {
+                if (component is Collider collider)
+                {
+                    collider.LayerChanged();
+                }
+            }
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -46,6 +46,11 @@ internal sealed class CornerGraph
     private int heapCount;
     private int stamp;
 
+    // Whether each corner reaches the goal depends on the goal alone: chasers after one hero ask
+    // for the same goal many times a frame, and the answers are kept until another goal comes.
+    private Vector2 cachedGoal = new(float.NaN);
+    private int goalStamp;
+
     /// <param name="outlines">Convex outlines, counter-clockwise in (x, z).</param>
     /// <param name="isCorner">Whether an outline point lies on the walkable ground, so a path may turn there.</param>
     public CornerGraph(List<Vector2[]> outlines, Vector2[] ground, Func<Vector2, bool> isCorner)
@@ -121,6 +126,11 @@ internal sealed class CornerGraph
             return true;
         }
         NextStamp();
+        if (goal != cachedGoal)
+        {
+            cachedGoal = goal;
+            NextGoalStamp();
+        }
         heapCount = 0;
         // The start's links are taken on trust and checked only when A* reaches them: most
         // corners lie too far off the way to be reached at all, and checking whether the start
@@ -242,9 +252,9 @@ internal sealed class CornerGraph
 
     private float ToGoal(int c, Vector2 goal)
     {
-        if (goalChecked[c] != stamp)
+        if (goalChecked[c] != goalStamp)
         {
-            goalChecked[c] = stamp;
+            goalChecked[c] = goalStamp;
             toGoal[c] = Tangent(c, goal) && Sees(corners[c], goal) ? Vector2.Distance(corners[c], goal) : float.PositiveInfinity;
         }
         return toGoal[c];
@@ -358,12 +368,21 @@ internal sealed class CornerGraph
         {
             Array.Clear(seen);
             Array.Clear(closed);
-            Array.Clear(goalChecked);
             Array.Clear(unverified);
             Array.Clear(altSeen);
             stamp = 0;
         }
         stamp++;
+    }
+
+    private void NextGoalStamp()
+    {
+        if (goalStamp == int.MaxValue)
+        {
+            Array.Clear(goalChecked);
+            goalStamp = 0;
+        }
+        goalStamp++;
     }
 
     private void Push(float key, int item)

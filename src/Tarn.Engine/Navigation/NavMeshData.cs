@@ -40,6 +40,13 @@ public sealed class NavMeshData
     private readonly CornerGraph graph;
     private int visit;
 
+    // The last goal moved onto an island it could not be reached on: chasers of a hero out of
+    // their reach all ask for the same one, many times a frame.
+    private Vector2 partialFor = new(float.NaN);
+    private int partialIsland = -1;
+    private Vector2 partialGoal;
+    private int partialCell;
+
     /// <param name="outlines">The grown obstacles and the ground's edge bands, as the mesh was cut from them.</param>
     internal NavMeshData(TrapezoidMap map, List<Vector2[]> outlines, Vector2[] ground, float agentRadius)
     {
@@ -86,7 +93,7 @@ public sealed class NavMeshData
         var status = NavMeshPathStatus.PathComplete;
         if (goalCell < 0 || island[goalCell] != island[startCell])
         {
-            Nearest(goal, island[startCell], float.PositiveInfinity, out goal, out goalCell);
+            NearestReachable(goal, island[startCell], out goal, out goalCell);
             status = NavMeshPathStatus.PathPartial;
         }
         if (!graph.Find(start, goal, path))
@@ -209,6 +216,19 @@ public sealed class NavMeshData
             NearestInSlab(k, p, onlyIsland, ref best, ref point, ref cell);
         }
         return cell >= 0;
+    }
+
+    /// <summary>The point of island <paramref name="onIsland"/> nearest to <paramref name="goal"/>, wherever it lies.</summary>
+    private void NearestReachable(Vector2 goal, int onIsland, out Vector2 point, out int cell)
+    {
+        if (goal != partialFor || onIsland != partialIsland)
+        {
+            Nearest(goal, onIsland, float.PositiveInfinity, out partialGoal, out partialCell);
+            partialFor = goal;
+            partialIsland = onIsland;
+        }
+        point = partialGoal;
+        cell = partialCell;
     }
 
     private void NearestInSlab(int k, Vector2 p, int onlyIsland, ref float best, ref Vector2 point, ref int cell)

@@ -22,7 +22,9 @@ public abstract class Collider : Component
     internal bool shapeDirty = true;
     internal bool queuedForRefit;
     internal bool queuedForTriggerCheck;
-    internal readonly List<Collider> triggerContacts = new(2);
+    internal int triggerContactHead = -1;
+    internal int triggerCheckedRun;
+    internal int triggerContactCheck;
     internal Vector3 boundsMin;
     internal Vector3 boundsMax;
     internal Rigidbody? attachedBody;
@@ -126,6 +128,8 @@ public abstract class Collider : Component
     /// Rebuilds the world-space shape and bounds when something changed since the last time. Out of
     /// play the collider hears of no transform change, so it rebuilds on every call.
     /// </summary>
+    internal void LayerChanged() => scene?.LayerChanged(this);
+
     internal void Refresh()
     {
         if (!shapeDirty && scene is not null)

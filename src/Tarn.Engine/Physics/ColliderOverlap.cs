@@ -22,6 +22,13 @@ internal static class ColliderOverlap
         }
         if (a is CapsuleCollider ca)
         {
+            if (b is CapsuleCollider other)
+            {
+                // Guards in a crowd are capsules: the segments' nearest points settle it at once.
+                Narrowphase.ClosestBetweenSegments(ca.WorldStart, ca.WorldEnd, other.WorldStart, other.WorldEnd, out var onA, out var onB);
+                var reach = ca.WorldRadius + other.WorldRadius;
+                return Vector3.DistanceSquared(onA, onB) <= reach * reach;
+            }
             return SegmentWithin(b, ca.WorldStart, ca.WorldEnd, ca.WorldRadius);
         }
         if (b is CapsuleCollider cb)
@@ -39,6 +46,11 @@ internal static class ColliderOverlap
     private static bool SegmentWithin(Collider shape, Vector3 start, Vector3 end, float radius)
     {
         var radiusSq = radius * radius;
+        // The ends first: a guard standing on the ground touches it with his lower end.
+        if (DistanceSq(shape, start) <= radiusSq || DistanceSq(shape, end) <= radiusSq)
+        {
+            return true;
+        }
         float lo = 0f, hi = 1f;
         for (var i = 0; i < SegmentSearchSteps; i++)
         {
@@ -59,7 +71,7 @@ internal static class ColliderOverlap
                 lo = m1;
             }
         }
-        return DistanceSq(shape, start) <= radiusSq || DistanceSq(shape, end) <= radiusSq;
+        return false;
     }
 
     private static float DistanceSq(Collider shape, Vector3 point) => Vector3.DistanceSquared(shape.ClosestPointOnShape(point), point);

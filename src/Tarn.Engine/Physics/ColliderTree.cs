@@ -8,7 +8,8 @@ namespace Tarn.Engine;
 /// a collider that leaves only empties its leaf. The owner rebuilds the tree when colliders join
 /// or when enough refits or empty leaves have piled up. Level scenes mix one huge ground box with
 /// many small props and serve both 100-unit aim rays and short view-cone rays; a tree needs no
-/// cell size tuned to that mix, where a uniform grid would.
+/// cell size tuned to that mix, where a uniform grid would. Each node knows the layers below it,
+/// so a query for a few layers (a view cone's walls among a crowd of guards) passes the rest by.
 /// </summary>
 internal sealed class ColliderTree
 {
@@ -63,11 +64,13 @@ internal sealed class ColliderTree
         }
         nodes[i].Min = collider.boundsMin;
         nodes[i].Max = collider.boundsMax;
+        nodes[i].Layers = LayerBit(collider);
         for (var p = nodes[i].Parent; p >= 0; p = nodes[p].Parent)
         {
             ref var node = ref nodes[p];
             node.Min = Vector3.Min(nodes[node.Left].Min, nodes[node.Right].Min);
             node.Max = Vector3.Max(nodes[node.Left].Max, nodes[node.Right].Max);
+            node.Layers = nodes[node.Left].Layers | nodes[node.Right].Layers;
         }
         Refits++;
     }
@@ -92,7 +95,7 @@ internal sealed class ColliderTree
             return false;
         }
         var inverse = ShapeMath.InverseDirection(direction);
-        if (!ShapeMath.RayAabb(origin, inverse, nodes[root].Min, nodes[root].Max, maxDistance, out var rootEnter))
+        if ((nodes[root].Layers & layerMask) == 0 || !ShapeMath.RayAabb(origin, inverse, nodes[root].Min, nodes[root].Max, maxDistance, out var rootEnter))
         {
             return false;
         }
@@ -122,8 +125,12 @@ internal sealed class ColliderTree
                 }
                 continue;
             }
-            var hitLeft = ShapeMath.RayAabb(origin, inverse, nodes[node.Left].Min, nodes[node.Left].Max, best, out var enterLeft);
-            var hitRight = ShapeMath.RayAabb(origin, inverse, nodes[node.Right].Min, nodes[node.Right].Max, best, out var enterRight);
+            var enterLeft = 0f;
+            var enterRight = 0f;
+            var hitLeft = (nodes[node.Left].Layers & layerMask) != 0
+                && ShapeMath.RayAabb(origin, inverse, nodes[node.Left].Min, nodes[node.Left].Max, best, out enterLeft);
+            var hitRight = (nodes[node.Right].Layers & layerMask) != 0
+                && ShapeMath.RayAabb(origin, inverse, nodes[node.Right].Min, nodes[node.Right].Max, best, out enterRight);
             // Push the farther child first so the nearer one is searched first and tightens the bound.
             if (hitLeft && hitRight)
             {
@@ -143,8 +150,8 @@ internal sealed class ColliderTree
         return found;
     }
 
-    /// <summary>Adds to <paramref name="results"/> the colliders whose boxes the ray crosses within <paramref name="maxDistance"/>.</summary>
-    public void CollectAlongRay(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> results)
+    /// <summary>Adds to <paramref name="results"/> the colliders on <paramref name="layerMask"/> whose boxes the ray crosses within <paramref name="maxDistance"/>.</summary>
+    public void CollectAlongRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<Collider> results)
     {
         if (root < 0)
         {
@@ -156,7 +163,7 @@ internal sealed class ColliderTree
         while (top > 0)
         {
             ref var node = ref nodes[stack[--top]];
-            if (!ShapeMath.RayAabb(origin, inverse, node.Min, node.Max, maxDistance, out _))
+            if ((node.Layers & layerMask) == 0 || !ShapeMath.RayAabb(origin, inverse, node.Min, node.Max, maxDistance, out _))
             {
                 continue;
             }
@@ -173,8 +180,8 @@ internal sealed class ColliderTree
         }
     }
 
-    /// <summary>Adds to <paramref name="results"/> the colliders whose boxes touch the box min..max.</summary>
-    public void CollectInBox(Vector3 min, Vector3 max, List<Collider> results)
+    /// <summary>Adds to <paramref name="results"/> the colliders on <paramref name="layerMask"/> whose boxes touch the box min..max.</summary>
+    public void CollectInBox(Vector3 min, Vector3 max, int layerMask, List<Collider> results)
     {
         if (root < 0)
         {
@@ -185,7 +192,7 @@ internal sealed class ColliderTree
         while (top > 0)
         {
             ref var node = ref nodes[stack[--top]];
-            if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y || node.Min.Z > max.Z || node.Max.Z < min.Z)
+            if ((node.Layers & layerMask) == 0 || node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y || node.Min.Z > max.Z || node.Max.Z < min.Z)
             {
                 continue;
             }
@@ -203,7 +210,9 @@ internal sealed class ColliderTree
     }
 
     internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
-        (layerMask & (1 << c.GameObject.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
+        (layerMask & LayerBit(c)) != 0 && (hitTriggers || !c.IsTrigger);
+
+    private static int LayerBit(Collider c) => 1 << c.GameObject.Layer;
 
     private void Push(ref int top, int node, float enter)
     {
@@ -223,6 +232,7 @@ internal sealed class ColliderTree
             node.Collider = c;
             node.Min = c.boundsMin;
             node.Max = c.boundsMax;
+            node.Layers = LayerBit(c);
             c.treeLeaf = index;
             return index;
         }
@@ -254,6 +264,7 @@ internal sealed class ColliderTree
         built.Right = right;
         built.Min = Vector3.Min(nodes[left].Min, nodes[right].Min);
         built.Max = Vector3.Max(nodes[left].Max, nodes[right].Max);
+        built.Layers = nodes[left].Layers | nodes[right].Layers;
         return index;
     }
 }

@@ -125,7 +125,7 @@ public sealed class PhysicsScene
         Sync();
         var hitTriggers = HitsTriggers(triggerInteraction);
         var extent = new Vector3(radius);
-        tree.CollectInBox(center - extent, center + extent, candidates);
+        tree.CollectInBox(center - extent, center + extent, layerMask, candidates);
         var any = false;
         foreach (var c in candidates)
         {
@@ -259,6 +259,16 @@ public sealed class PhysicsScene
         }
     }
 
+    /// <summary>A collider's object moved to another layer: refit it, so the broad phase files it under the new one.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (!c.queuedForRefit)
+        {
+            c.queuedForRefit = true;
+            moved.Add(c);
+        }
+    }
+
     internal void RunTriggerChecks() => triggers.Run();
 
     /// <summary>Brings the broad phase up to date with every change made so far.</summary>
@@ -296,7 +306,7 @@ public sealed class PhysicsScene
     internal List<Collider> CandidatesInBox(Vector3 min, Vector3 max)
     {
         candidates.Clear();
-        tree.CollectInBox(min, max, candidates);
+        tree.CollectInBox(min, max, Physics.AllLayers, candidates);
         return candidates;
     }
 
@@ -309,7 +319,7 @@ public sealed class PhysicsScene
         }
         Sync();
         var hitTriggers = HitsTriggers(triggerInteraction);
-        tree.CollectAlongRay(ray.Origin, ray.Direction, maxDistance, candidates);
+        tree.CollectAlongRay(ray.Origin, ray.Direction, maxDistance, layerMask, candidates);
         foreach (var c in candidates)
         {
             if (ColliderTree.Accepts(c, layerMask, hitTriggers) && c.RaycastShape(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
@@ -342,7 +352,7 @@ public sealed class PhysicsScene
         Sync();
         var hitTriggers = HitsTriggers(triggerInteraction);
         var extent = new Vector3(radius);
-        tree.CollectInBox(center - extent, center + extent, candidates);
+        tree.CollectInBox(center - extent, center + extent, layerMask, candidates);
         foreach (var c in candidates)
         {
             if (ColliderTree.Accepts(c, layerMask, hitTriggers) && c.OverlapsSphere(center, radius))

@@ -11,6 +11,9 @@ internal struct TreeNode
     public int Left;
     public int Right;
 
+    /// <summary>The layer bits of every collider below, so a query for other layers skips the whole branch.</summary>
+    public int Layers;
+
     /// <summary>The leaf's collider; null in inner nodes and in leaves whose collider has left.</summary>
     public Collider? Collider;
 

@@ -3,14 +3,22 @@ namespace Tarn.Engine;
 /// <summary>
 /// Finds trigger overlaps that began since the last frame. Only colliders that joined, moved or
 /// changed shape are checked, each against the colliders its box touches; every collider keeps
-/// the list of colliders it overlaps with a trigger involved, so an overlap that goes on is not
-/// reported again and one that ends is forgotten, ready to be reported when it starts anew.
+/// the chain of colliders it overlaps with a trigger involved (in <see cref="TriggerContacts"/>),
+/// so an overlap that goes on is not reported again and one that ends is forgotten, ready to be
+/// reported when it starts anew. A pair whose two colliders both moved is judged once, by the
+/// first of them checked. Once the storage has grown to a crowd's size, a crowd milling about
+/// allocates nothing.
 /// </summary>
 internal sealed class TriggerTracker
 {
     private readonly PhysicsScene scene;
+    private readonly TriggerContacts contacts = new();
     private readonly List<Collider> pending = new();
     private readonly List<(Collider A, Collider B)> began = new();
+
+    // Stamps: the run a collider was last checked in, and the check that last marked it as a contact.
+    private int run;
+    private int check;
 
     public TriggerTracker(PhysicsScene scene)
     {
@@ -29,14 +37,18 @@ internal sealed class TriggerTracker
     /// <summary>Drops a leaving collider's overlaps without reporting anything.</summary>
     public void Forget(Collider c)
     {
-        foreach (var other in c.triggerContacts)
+        var entry = c.triggerContactHead;
+        while (entry != TriggerContacts.Empty)
         {
-            other.triggerContacts.Remove(c);
+            contacts.Remove(contacts.Other(entry), c);
+            entry = contacts.Unlink(c, TriggerContacts.Empty, entry);
         }
-        c.triggerContacts.Clear();
+        // Outside the scene its stamps would not be cleared with the others'.
+        c.triggerCheckedRun = 0;
+        c.triggerContactCheck = 0;
     }
 
-    /// <summary>Checks the queued colliders, then calls the entries, so callbacks never see half-updated lists.</summary>
+    /// <summary>Checks the queued colliders, then calls the entries, so callbacks never see half-updated chains.</summary>
     public void Run()
     {
         if (pending.Count == 0)
@@ -44,6 +56,7 @@ internal sealed class TriggerTracker
             return;
         }
         scene.Sync();
+        NextRun();
         foreach (var c in pending)
         {
             c.queuedForTriggerCheck = false;
@@ -63,23 +76,35 @@ internal sealed class TriggerTracker
 
     private void Check(Collider c)
     {
-        var contacts = c.triggerContacts;
-        for (var i = contacts.Count - 1; i >= 0; i--)
+        c.triggerCheckedRun = run;
+        NextCheck();
+        var previous = TriggerContacts.Empty;
+        var entry = c.triggerContactHead;
+        while (entry != TriggerContacts.Empty)
         {
-            var other = contacts[i];
-            if (!Pairs(c, other) || !ColliderOverlap.Test(c, other))
+            var other = contacts.Other(entry);
+            // Checked already in this run, the other side has judged the pair as it stands now.
+            if (other.triggerCheckedRun == run || (Pairs(c, other) && ColliderOverlap.Test(c, other)))
             {
-                contacts.RemoveAt(i);
-                other.triggerContacts.Remove(c);
+                other.triggerContactCheck = check;
+                previous = entry;
+                entry = contacts.Next(entry);
+            }
+            else
+            {
+                entry = contacts.Unlink(c, previous, entry);
+                contacts.Remove(other, c);
             }
         }
         var candidates = scene.CandidatesInBox(c.boundsMin, c.boundsMax);
         foreach (var other in candidates)
         {
-            if (other != c && Pairs(c, other) && !contacts.Contains(other) && ColliderOverlap.Test(c, other))
+            // One checked before in this run found this pair from its side if it overlaps.
+            if (other != c && other.triggerContactCheck != check && other.triggerCheckedRun != run
+                && Pairs(c, other) && ColliderOverlap.Test(c, other))
             {
-                contacts.Add(other);
-                other.triggerContacts.Add(c);
+                contacts.Add(c, other);
+                contacts.Add(other, c);
                 began.Add((c, other));
             }
         }
@@ -89,6 +114,32 @@ internal sealed class TriggerTracker
     /// <summary>Two colliders can report an overlap when one is a trigger and they sit on different objects.</summary>
     private bool Pairs(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && b.scene == scene && a.GameObject != b.GameObject;
+
+    private void NextRun()
+    {
+        if (run == int.MaxValue)
+        {
+            foreach (var c in scene.Colliders)
+            {
+                c.triggerCheckedRun = 0;
+            }
+            run = 0;
+        }
+        run++;
+    }
+
+    private void NextCheck()
+    {
+        if (check == int.MaxValue)
+        {
+            foreach (var c in scene.Colliders)
+            {
+                c.triggerContactCheck = 0;
+            }
+            check = 0;
+        }
+        check++;
+    }
 
     /// <summary>Tells every component of <paramref name="receiver"/>'s object, disabled ones included, as engines of this kind do.</summary>
     private static void Send(Collider receiver, Collider other)

@@ -8,6 +8,13 @@ public sealed class DelayedCall : Tween
         Duration = MathF.Max(0f, delay);
     }
 
+    /// <summary>Makes this finished call a new one waiting <paramref name="delay"/> seconds.</summary>
+    internal void Renew(float delay)
+    {
+        ResetToNew();
+        Duration = MathF.Max(0f, delay);
+    }
+
     protected override void OnStart()
     {
     }

@@ -43,6 +43,9 @@ public abstract class Tween
     /// <summary>True while inside a sequence, which drives it instead of the manager.</summary>
     internal bool IsNested { get; set; }
 
+    /// <summary>True while a tween manager's list holds it (until the step after it ends).</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>Time spent after the delay, across loops.</summary>
     public float Elapsed => (float)position;
 
@@ -210,6 +213,29 @@ public abstract class Tween
 
     /// <summary>True while a yoyo loop plays backwards.</summary>
     protected bool PlaysBackward { get; private set; }
+
+    /// <summary>Back to the state of a tween just made, settings and callbacks included, for another run of the same object.</summary>
+    private protected void ResetToNew()
+    {
+        delayElapsed = 0f;
+        position = 0;
+        started = false;
+        onComplete = null;
+        onUpdate = null;
+        Target = null;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.Unset;
+        IgnoreTimeScale = false;
+        IsPlaying = true;
+        IsActive = true;
+        IsComplete = false;
+        CompletedLoops = 0;
+        IsNested = false;
+        LoopTime = 0f;
+        PlaysBackward = false;
+    }
 
     /// <summary>Captures the start value the first time the tween runs.</summary>
     protected abstract void OnStart();

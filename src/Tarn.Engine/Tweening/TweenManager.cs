@@ -30,7 +30,11 @@ public sealed class TweenManager
         }
     }
 
-    internal void Add(Tween tween) => active.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.IsListed = true;
+        active.Add(tween);
+    }
 
 
     /// <summary>Kills, without completing, every tween whose target is <paramref name="target"/>; returns how many.</summary>
@@ -100,7 +104,18 @@ public sealed class TweenManager
                     Log.Exception(e);
                 }
             }
-            active.RemoveAll(static t => !t.IsActive || t.IsNested);
+            var kept = 0;
+            for (var i = 0; i < active.Count; i++)
+            {
+                var t = active[i];
+                if (!t.IsActive || t.IsNested)
+                {
+                    t.IsListed = false;
+                    continue;
+                }
+                active[kept++] = t;
+            }
+            active.RemoveRange(kept, active.Count - kept);
         }
         finally
         {

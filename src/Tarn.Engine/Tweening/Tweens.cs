@@ -29,6 +29,36 @@ public static class Tweens
         return call;
     }
 
+    /// <summary>
+    /// As <see cref="DelayedCall(float, Action, bool)"/>, after killing <paramref name="previous"/>;
+    /// a previous call that has ended and left the tween step is made the new one, so a wait
+    /// repeated over and over (a patrol's pauses) allocates nothing. Only for a call whose handle
+    /// its caller alone keeps: the old handle is the new call.
+    /// </summary>
+    public static DelayedCall DelayedCall(DelayedCall? previous, float delay, Action callback, bool ignoreTimeScale = true)
+    {
+        previous?.Kill();
+        if (previous is null || previous.IsListed || previous.IsNested)
+        {
+            return DelayedCall(delay, callback, ignoreTimeScale);
+        }
+        previous.Renew(delay);
+        previous.OnComplete(callback).SetUpdate(ignoreTimeScale);
+        World.Current.Tweens.Add(previous);
+        return previous;
+    }
+
+    /// <summary>
+    /// A delayed call that is not waiting and calls nothing, for a caller to keep and hand to
+    /// <see cref="DelayedCall(Engine.DelayedCall?, float, Action, bool)"/> later, so that even its first wait allocates nothing.
+    /// </summary>
+    public static DelayedCall IdleDelayedCall()
+    {
+        var call = new DelayedCall(0f);
+        call.Kill();
+        return call;
+    }
+
     public static Sequence Sequence()
     {
         var sequence = new Sequence();

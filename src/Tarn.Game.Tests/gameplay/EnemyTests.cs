@@ -344,7 +344,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_hundred_guards_standing_sweeping_and_walking_allocate_nothing_but_the_delayed_call_of_each_patrol_pause()
+    public void A_hundred_guards_standing_sweeping_and_walking_their_rounds_allocate_nothing()
     {
         using var run = GameplayRun.Level(FixtureLevels.Crowd(chaseAlways: false, viewRange: 8f));
         var guards = GameplayRun.Gameplay.Enemies;
@@ -373,8 +373,8 @@ public class EnemyTests
 
         Assert.True(pauses > 30, $"{pauses} pauses");
         Assert.NotEqual(yaw, Yaw(sweeper));
-        // The patrol's pauses are the tweening library's delayed calls, one small object each.
-        Assert.InRange(allocated, 0, pauses * 100L);
+        // Each patrol has paused before: its delayed call is made again, not anew.
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -65,6 +65,30 @@ public static class FixtureLevels
         """;
 
     /// <summary>
+    /// Twenty guards standing close round (0, 4), every one within 1.4 of it and so within the
+    /// landing blow's reach of a hero who comes down there.
+    /// </summary>
+    public static string Throng()
+    {
+        static string F(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+        var b = new StringBuilder("""
+            level name=Throng
+            ground width=30 depth=40
+            tree name=home x=0 z=0
+            start tree=home
+            enemy guard x=0 z=4 facing=180
+
+            """);
+        for (var i = 0; i < 19; i++)
+        {
+            var ring = i < 7 ? 0.7f : 1.4f;
+            var a = MathF.Tau * (i < 7 ? i / 7f : (i - 7) / 12f);
+            b.AppendLine($"enemy guard x={F(ring * MathF.Sin(a))} z={F(4f + ring * MathF.Cos(a))} facing=180");
+        }
+        return b.ToString();
+    }
+
+    /// <summary>
     /// A hundred guards on a 10 x 10 grid, 5 apart, a third standing, a third sweeping and a
     /// third walking a short route, with walls and rocks among them and their cones. The hero
     /// starts on a tree in a closed pen of walls with a second tree and two hostages in it: he

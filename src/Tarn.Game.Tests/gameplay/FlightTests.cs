@@ -170,6 +170,23 @@ public class FlightTests
     }
 
     [Fact]
+    public void A_landing_among_twenty_guards_takes_every_one_of_them_down()
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Throng());
+        run.AimAt(new Vector3(0, 0, 4));
+        Assert.NotNull(Player.hoverEnemy);
+
+        run.Release();
+        run.StepUntilLanded();
+
+        var guards = GameplayRun.Gameplay.Level!.GameObject.GetComponentsInChildren<Enemy>(includeInactive: true);
+        Assert.Equal(20, guards.Count);
+        Assert.All(guards, g => Assert.Equal(EnemyState.Dead, g.currentState));
+        Assert.Equal("20 / 20", GameplayRun.Gameplay.txtNumberEnemy!.Text);
+        Assert.Equal(20, run.Sounds.Count(s => s.Clip == "FireworkExplode4"));
+    }
+
+    [Fact]
     public void A_hero_perched_on_a_tree_top_near_a_guard_is_never_chased()
     {
         using var run = GameplayRun.Level(FixtureLevels.Takedown);

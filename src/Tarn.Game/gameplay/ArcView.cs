@@ -54,8 +54,11 @@ public class ArcView : Component
 
     private bool warnedSteps;
 
-    // The walls within reach this frame: every ray of the sweep is cast against these alone.
+    // The walls within reach this frame: every ray of the sweep is cast against these alone, and
+    // only against those whose bearing (world yaw, degrees) it passes within their half width of.
     private Collider[] walls = new Collider[16];
+    private float[] wallBearing = new float[16];
+    private float[] wallHalfWidth = new float[16];
     private int wallCount;
 
     public float Angle => angle;
@@ -282,8 +285,30 @@ public class ArcView : Component
         while (wallCount == walls.Length)
         {
             walls = new Collider[walls.Length * 2];
+            wallBearing = new float[walls.Length];
+            wallHalfWidth = new float[walls.Length];
             wallCount = Physics.OverlapSphereNonAlloc(origin, radius, walls, wallLayer);
         }
+        for (var i = 0; i < wallCount; i++)
+        {
+            Bearing(walls[i].Bounds, origin, out wallBearing[i], out wallHalfWidth[i]);
+        }
+    }
+
+    /// <summary>
+    /// The directions in which a level ray from <paramref name="origin"/> can meet a shape inside
+    /// <paramref name="box"/>: within <paramref name="halfWidth"/> degrees of <paramref name="bearing"/>,
+    /// seen round the circle that holds the box from above (a half width of 180 is every way).
+    /// </summary>
+    private static void Bearing(Bounds box, Vector3 origin, out float bearing, out float halfWidth)
+    {
+        var dx = box.Center.X - origin.X;
+        var dz = box.Center.Z - origin.Z;
+        var reach = MathF.Sqrt(box.Extents.X * box.Extents.X + box.Extents.Z * box.Extents.Z);
+        var distance = MathF.Sqrt(dx * dx + dz * dz);
+        bearing = MathF.Atan2(dx, dz) / Deg2Rad;
+        // Rounding must not shut out a ray that grazes the box: a hundredth of a degree to spare.
+        halfWidth = distance <= reach ? 180f : MathF.Asin(reach / distance) / Deg2Rad + 0.01f;
     }
 
     /// <summary>One view ray at world yaw <paramref name="angle"/> (0 along +z, 90 along +x), against the walls gathered this frame.</summary>
@@ -297,6 +322,10 @@ public class ArcView : Component
         var nearest = default(RaycastHit);
         for (var i = 0; i < wallCount; i++)
         {
+            if (wallHalfWidth[i] < 180f && MathF.Abs(Turn(angle - wallBearing[i])) > wallHalfWidth[i])
+            {
+                continue;
+            }
             if (walls[i].Raycast(ray, out var hit, radius) && (!found || hit.Distance < nearest.Distance))
             {
                 nearest = hit;
@@ -308,6 +337,13 @@ public class ArcView : Component
             return new ViewCastInfo(true, nearest.Point, Vector3.Distance(origin, nearest.Point), angle);
         }
         return new ViewCastInfo(false, origin + dir * radius, radius, angle);
+    }
+
+    /// <summary>An angle in degrees brought into -180 .. 180.</summary>
+    private static float Turn(float degrees)
+    {
+        var a = degrees % 360f;
+        return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
     }
 
     /// <summary>

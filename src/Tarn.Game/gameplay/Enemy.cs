@@ -43,7 +43,7 @@ public class Enemy : Component
     private Player? _player;
     private Sequence? idleRotateSequence;
     private bool setHightlight = true;
-    private Tween? movePatrolTween;
+    private DelayedCall? movePatrolTween;
     private int pointIndex;
 
     // Which of the re-aiming frames is this enemy's, so that a crowd does not plan all at once.
@@ -65,6 +65,8 @@ public class Enemy : Component
         _gameplay = Gameplay.Instance;
         _player = _gameplay?.Player;
         slowmotionCamera?.SetActive(false);
+        // Made now, while the level loads; each pause then waits with this same call.
+        movePatrolTween = Tweens.IdleDelayedCall();
     }
 
     protected override void Start()
@@ -260,7 +262,8 @@ public class Enemy : Component
         animator?.SetTrigger("LookAround");
         movePatrolTween?.Kill();
         Stop();
-        movePatrolTween = Tweens.DelayedCall(IDLE_PATROL_TIME, ResumePatrol);
+        // The same call again once the last pause is over: a patrol's pauses allocate nothing.
+        movePatrolTween = Tweens.DelayedCall(movePatrolTween, IDLE_PATROL_TIME, ResumePatrol);
         currentState = EnemyState.IdlePatrol;
     }
 

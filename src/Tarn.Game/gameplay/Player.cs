@@ -93,7 +93,9 @@ public class Player : Component
 
     // What the aim last settled on, so the tick sounds once per new target.
     private GameObject? aimedTarget;
-    private readonly Collider[] overlaps = new Collider[16];
+
+    // Grown when a query fills it, so a crowd of any size round a landing is taken down whole.
+    private Collider[] overlaps = new Collider[16];
 
     static Player()
     {
@@ -556,6 +558,11 @@ public class Player : Component
     {
         var here = Transform.Position;
         var n = Physics.OverlapSphereNonAlloc(here, damageRadius, overlaps, targetLayerMask);
+        while (n == overlaps.Length)
+        {
+            overlaps = new Collider[overlaps.Length * 2];
+            n = Physics.OverlapSphereNonAlloc(here, damageRadius, overlaps, targetLayerMask);
+        }
         var landing = paths.Length > 0 ? paths[^1] : here;
         for (var i = 0; i < n; i++)
         {
