@@ -79,6 +79,8 @@ public static class GameplayScene
             .Quad(new Vector3(-0.6f, 0, -0.6f), new Vector3(0.6f, 0, -0.6f), new Vector3(0.6f, 0, 0.6f), new Vector3(-0.6f, 0, 0.6f), Color.White, Vector3.UnitY)), cursorMaterial);
         cursor.CastShadows = false;
         var attackPreview = Ring(cursorHolder, "AttackPreview", 2f, AttackColor, 0.08f);
+        // Shown only while the aim is on a guard; nothing else hides it before the first aim.
+        attackPreview.SetActive(false);
 
         var preview = ModelParts.Joint(hero.Transform, "JumpPreview", Vector3.Zero).GameObject;
         var line = preview.AddComponent<LineRenderer>();
