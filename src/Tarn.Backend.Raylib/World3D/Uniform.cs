@@ -26,4 +26,6 @@ public enum Uniform
     OutlineWidth,
     PixelWorldScale,
     Shape,
+    MainTex,
+    Textured,
 }

@@ -28,10 +28,12 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private const int CullFront = 1;
     private const int RaylibDefaultCull = 1;
     private const int ShadowTextureSlot = 1;
+    private const int MainTextureSlot = 0;
 
     private readonly RenderFrame frame = new();
     private readonly DrawList draws = new();
     private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
     private readonly VertexStream stream = new();
     private readonly StreamBuffer streamBuffer = new();
     private readonly ShadowFit shadowFit = new();
@@ -40,6 +42,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private ShadowMap? shadowMap;
     private bool started;
     private int frameNumber;
+    private ResourceStore? resources;
 
     // This frame's view, set at the start of Draw.
     private Matrix4x4 viewProjection;
@@ -51,6 +54,8 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private int cullSide = int.MinValue;
     private LitValues litValues;
     private Tarn.Engine.Color unlitTint;
+    private uint unlitTexture;
+    private uint boundTexture;
     private int meshDraws;
     private int triangles;
 
@@ -86,6 +91,9 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         cullSide = int.MinValue;
         litValues = LitValues.Unset;
         unlitTint = new Tarn.Engine.Color(float.NaN, 0f, 0f);
+        unlitTexture = uint.MaxValue;
+        boundTexture = uint.MaxValue;
+        resources = world.Resources;
         meshDraws = 0;
         triangles = 0;
         RenderScene.Collect(world, frame);
@@ -126,6 +134,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         streamBuffer.Dispose();
         shadowMap?.Dispose();
         shaders?.Dispose();
@@ -216,6 +225,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         lit.Set(Uniform.FogColor, light.FogColor);
         lit.Set(Uniform.FogDensity, light.FogDensity);
         lit.Set(Uniform.ShadowMap, ShadowTextureSlot);
+        lit.Set(Uniform.MainTex, MainTextureSlot);
         if (shadow is { } map && shadowMap is not null)
         {
             lit.Set(Uniform.ShadowMatrix, map.WorldToTexture);
@@ -235,6 +245,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         unlit.Set(Uniform.CameraPosition, cameraPosition);
         unlit.Set(Uniform.FogColor, light.FogColor);
         unlit.Set(Uniform.FogDensity, light.FogDensity);
+        unlit.Set(Uniform.MainTex, MainTextureSlot);
 
         var outline = s.Outline;
         Use(outline);
@@ -316,6 +327,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             Cull(GlMatrix.Mirrors(item.Model) ? CullFront : CullBack);
         }
         var s = shaders!;
+        var texture = BindMainTexture(item.Values.MainTexture);
         if (item.Surface.IsLit())
         {
             var lit = s.Lit;
@@ -325,7 +337,8 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 item.Values.Tint,
                 item.Values.FadeColor,
                 item.Surface == SurfaceKind.Fade ? item.Values.FadeAmount : 0f,
-                shadowsThisFrame && item.ReceiveShadows ? light.ShadowStrength : 0f);
+                shadowsThisFrame && item.ReceiveShadows ? light.ShadowStrength : 0f,
+                texture);
             if (values != litValues)
             {
                 litValues = values;
@@ -333,6 +346,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 lit.Set(Uniform.FadeColor, values.FadeColor);
                 lit.Set(Uniform.FadeAmount, values.FadeAmount);
                 lit.Set(Uniform.ShadowStrength, values.ShadowStrength);
+                lit.Set(Uniform.Textured, texture != 0 ? 1 : 0);
             }
         }
         else
@@ -345,10 +359,37 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 unlitTint = item.Values.Tint;
                 unlit.Set(Uniform.Tint, unlitTint);
             }
+            if (texture != unlitTexture)
+            {
+                unlitTexture = texture;
+                unlit.Set(Uniform.Textured, texture != 0 ? 1 : 0);
+            }
         }
         gpu.Draw();
         meshDraws++;
         triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>Binds the GPU copy of <paramref name="texture"/> (uploading it the first time); returns its GL name, 0 for none.</summary>
+    private uint BindMainTexture(Texture? texture)
+    {
+        if (texture is null || resources is null)
+        {
+            return 0;
+        }
+        var known = textures.Count;
+        var id = textures.Get(texture, resources);
+        if (textures.Count != known)
+        {
+            // The upload left the slot empty.
+            boundTexture = 0;
+        }
+        if (id != 0 && id != boundTexture)
+        {
+            boundTexture = id;
+            Rlgl.EnableTexture(id);
+        }
+        return id;
     }
 
     /// <summary>
@@ -402,7 +443,8 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        Rlgl.ActiveTextureSlot(MainTextureSlot);
+        Rlgl.DisableTexture();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

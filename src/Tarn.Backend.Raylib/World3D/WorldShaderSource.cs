@@ -1,7 +1,8 @@
 namespace Tarn.Backend.Raylib.World3D;
 
 /// <summary>
-/// GLSL 3.30 for the world. Light is kept simple for the low-poly look: the sun's diffuse term,
+/// GLSL 3.30 for the world. Lit and unlit surfaces multiply in their material's texture when
+/// it has one. Light is kept simple for the low-poly look: the sun's diffuse term,
 /// softened by a 3x3 filtered shadow look-up, over an ambient that is brighter on faces turned up
 /// than on faces turned down, a faint rim that lifts silhouettes off the dusk, and exp² fog.
 /// </summary>
@@ -30,6 +31,7 @@ public static class WorldShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 viewProjection;
         uniform mat4 model;
         uniform mat4 shadowMatrix;
@@ -37,6 +39,7 @@ public static class WorldShaderSource
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 surfaceColor;
+        out vec2 uv;
         out vec3 shadowCoord;
         {{NORMAL}}
         void main()
@@ -46,6 +49,7 @@ public static class WorldShaderSource
             worldPosition = world.xyz;
             worldNormal = n;
             surfaceColor = vertexColor;
+            uv = vertexTexCoord;
             // Looking the shadow up a little off the surface keeps faces from shading themselves.
             shadowCoord = (shadowMatrix * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
             gl_Position = viewProjection * world;
@@ -57,8 +61,11 @@ public static class WorldShaderSource
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 surfaceColor;
+        in vec2 uv;
         in vec3 shadowCoord;
         uniform vec4 tint;
+        uniform sampler2D mainTex;
+        uniform int textured;
         uniform vec4 fadeColor;
         uniform float fadeAmount;
         uniform vec3 towardSun;
@@ -106,7 +113,8 @@ public static class WorldShaderSource
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 albedo = mix(surfaceColor.rgb * tint.rgb, fadeColor.rgb, fadeAmount);
+            vec4 base = textured != 0 ? surfaceColor * texture(mainTex, uv) : surfaceColor;
+            vec3 albedo = mix(base.rgb * tint.rgb, fadeColor.rgb, fadeAmount);
             vec3 toCamera = cameraPosition - worldPosition;
             float distance = length(toCamera);
             float diffuse = max(dot(n, towardSun), 0.0);
@@ -118,7 +126,7 @@ public static class WorldShaderSource
             float rim = edge * edge * edge * 0.22;
             vec3 color = albedo * (sky + sunColor * sun) + rim * (ambient + sunColor * 0.35);
             float fog = exp(-(fogDensity * distance) * (fogDensity * distance));
-            finalColor = vec4(mix(fogColor, color, fog), surfaceColor.a * tint.a);
+            finalColor = vec4(mix(fogColor, color, fog), base.a * tint.a);
         }
         """;
 
@@ -126,15 +134,18 @@ public static class WorldShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 viewProjection;
         uniform mat4 model;
         out vec3 worldPosition;
         out vec4 surfaceColor;
+        out vec2 uv;
         void main()
         {
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             surfaceColor = vertexColor;
+            uv = vertexTexCoord;
             gl_Position = viewProjection * world;
         }
         """;
@@ -143,7 +154,10 @@ public static class WorldShaderSource
         #version 330
         in vec3 worldPosition;
         in vec4 surfaceColor;
+        in vec2 uv;
         uniform vec4 tint;
+        uniform sampler2D mainTex;
+        uniform int textured;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -151,6 +165,10 @@ public static class WorldShaderSource
         void main()
         {
             vec4 color = surfaceColor * tint;
+            if (textured != 0)
+            {
+                color *= texture(mainTex, uv);
+            }
             float d = fogDensity * length(cameraPosition - worldPosition);
             finalColor = vec4(mix(fogColor, color.rgb, exp(-d * d)), color.a);
         }
