@@ -14,6 +14,7 @@ public enum Uniform
     Ambient,
     CameraPosition,
     FogColor,
+    SkyTop,
     FogDensity,
     ShadowMatrix,
     ShadowMap,

@@ -223,6 +223,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         lit.Set(Uniform.Ambient, light.Ambient);
         lit.Set(Uniform.CameraPosition, cameraPosition);
         lit.Set(Uniform.FogColor, light.FogColor);
+        lit.Set(Uniform.SkyTop, light.SkyTop);
         lit.Set(Uniform.FogDensity, light.FogDensity);
         lit.Set(Uniform.ShadowMap, ShadowTextureSlot);
         lit.Set(Uniform.MainTex, MainTextureSlot);
@@ -244,6 +245,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         unlit.Set(Uniform.ViewProjection, viewProjection);
         unlit.Set(Uniform.CameraPosition, cameraPosition);
         unlit.Set(Uniform.FogColor, light.FogColor);
+        unlit.Set(Uniform.SkyTop, light.SkyTop);
         unlit.Set(Uniform.FogDensity, light.FogDensity);
         unlit.Set(Uniform.MainTex, MainTextureSlot);
 

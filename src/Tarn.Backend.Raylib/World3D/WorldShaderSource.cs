@@ -22,7 +22,23 @@ public static class WorldShaderSource
         }
         """;
 
+    // Fog thickens towards the sky's own colour in that direction: the fog colour at the
+    // horizon and below, the sky's gradient above it, so what fades out melts into the sky
+    // behind it (as SkyGradient colours it).
+    private static readonly string FogFunction = $$"""
+        vec3 fogTarget(vec3 view)
+        {
+            float elevation = asin(clamp(view.y / max(length(view), 1e-6), -1.0, 1.0));
+            float t = clamp(elevation / {{(SkyGradient.SpanDegrees * MathF.PI / 180f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, 0.0, 1.0);
+            return mix(fogColor, skyTop, sqrt(t));
+        }
+        """;
+
     public static readonly string LitVertex = LitVertexTemplate.Replace("{{NORMAL}}", NormalFunction, StringComparison.Ordinal);
+
+    public static readonly string LitFragment = LitFragmentTemplate.Replace("{{FOG}}", FogFunction, StringComparison.Ordinal);
+
+    public static readonly string UnlitFragment = UnlitFragmentTemplate.Replace("{{FOG}}", FogFunction, StringComparison.Ordinal);
 
     public static readonly string OutlineVertex = OutlineVertexTemplate.Replace("{{NORMAL}}", NormalFunction, StringComparison.Ordinal);
 
@@ -56,7 +72,7 @@ public static class WorldShaderSource
         }
         """;
 
-    public const string LitFragment = """
+    private const string LitFragmentTemplate = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -73,6 +89,7 @@ public static class WorldShaderSource
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
+        uniform vec3 skyTop;
         uniform float fogDensity;
         uniform sampler2D shadowMap;
         uniform float shadowSize;
@@ -80,6 +97,7 @@ public static class WorldShaderSource
         uniform float shadowBias;
         uniform float shadowDistance;
         out vec4 finalColor;
+        {{FOG}}
 
         // The share of the sun reaching this point: depth compares over a 4x4 block of texels,
         // weighted so the result slides smoothly from texel to texel (a 3x3 tent).
@@ -126,7 +144,7 @@ public static class WorldShaderSource
             float rim = edge * edge * edge * 0.22;
             vec3 color = albedo * (sky + sunColor * sun) + rim * (ambient + sunColor * 0.35);
             float fog = exp(-(fogDensity * distance) * (fogDensity * distance));
-            finalColor = vec4(mix(fogColor, color, fog), base.a * tint.a);
+            finalColor = vec4(mix(fogTarget(-toCamera), color, fog), base.a * tint.a);
         }
         """;
 
@@ -150,7 +168,7 @@ public static class WorldShaderSource
         }
         """;
 
-    public const string UnlitFragment = """
+    private const string UnlitFragmentTemplate = """
         #version 330
         in vec3 worldPosition;
         in vec4 surfaceColor;
@@ -160,8 +178,10 @@ public static class WorldShaderSource
         uniform int textured;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
+        uniform vec3 skyTop;
         uniform float fogDensity;
         out vec4 finalColor;
+        {{FOG}}
         void main()
         {
             vec4 color = surfaceColor * tint;
@@ -169,8 +189,9 @@ public static class WorldShaderSource
             {
                 color *= texture(mainTex, uv);
             }
-            float d = fogDensity * length(cameraPosition - worldPosition);
-            finalColor = vec4(mix(fogColor, color.rgb, exp(-d * d)), color.a);
+            vec3 view = worldPosition - cameraPosition;
+            float d = fogDensity * length(view);
+            finalColor = vec4(mix(fogTarget(view), color.rgb, exp(-d * d)), color.a);
         }
         """;
 

@@ -41,10 +41,10 @@ public static class GameplayScene
         settings.AmbientColor = Palette.Ambient;
         settings.SkyTopColor = Palette.SkyTop;
         settings.SkyBottomColor = Palette.SkyBottom;
-        // Fog the colour of the low sky, so the ground's far edge melts into the glow.
+        // Fog the colour of the low sky: the country round the level fades into the glow.
         settings.Fog = true;
-        settings.FogColor = Color.Lerp(Palette.Fog, Palette.SkyBottom, 0.45f);
-        settings.FogDensity = 0.02f;
+        settings.FogColor = Palette.SkyBottom;
+        settings.FogDensity = 0.011f;
 
         var hero = BuildHero(root.Transform, out var player);
         var (camera, cam1, cam2, shake, confetti) = BuildCameras(root.Transform, hero);

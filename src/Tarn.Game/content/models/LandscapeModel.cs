@@ -1,0 +1,233 @@
+using System.Numerics;
+using Tarn.Content.Levels;
+using Tarn.Engine;
+
+namespace Tarn.Content;
+
+/// <summary>
+/// The country round a level, so its ground does not end in an edge: fields that roll away from
+/// the play area, hills on the far side and woods thinning out towards them, all fading into the
+/// fog at dusk. Scenery only: no collider, no shadow it casts, and nothing of it on a layer the
+/// aim or the guards look at. The ground within a few units of the play area stays flat at
+/// y = 0, where the level's own tiles end. Built in sectors round the level, so what lies behind
+/// the camera is culled.
+/// </summary>
+public static class LandscapeModel
+{
+    public const string Name = "Landscape";
+
+    public const int Sectors = 8;
+
+    /// <summary>How far the country reaches beyond the play area's edge.</summary>
+    public const float Reach = 280f;
+
+    /// <summary>Where the flat margin round the play area ends and the ground starts to roll.</summary>
+    public const float FlatMargin = 3f;
+
+    // Grid lines outward from the play area's edge: fine near it, coarse where fog hides detail.
+    private static readonly float[] Steps = [0f, 2.5f, 5.5f, 9f, 13.5f, 19f, 26f, 35f, 47f, 62f, 80f, 102f, 130f, 165f, 215f, Reach];
+
+    // Woods in bands outward: nearest the play area, across the fields, up on the hills.
+    private static readonly WoodBand[] Bands =
+    [
+        new(2.5f, 14f, 3.4f, 0.75f, 1f, 0.25f, 6),
+        new(14f, 55f, 7f, 0.6f, 1.25f, 0.4f, 5),
+        new(55f, 150f, 13f, 0.55f, 1.9f, 0.8f, 5),
+    ];
+
+    public static GameObject Build(Transform? parent, GroundSetup ground)
+    {
+        var colors = GroundColors.For(ground.Theme);
+        var root = ModelParts.Root(parent, Name);
+        var lit = ContentMaterials.Current.Lit;
+        for (var s = 0; s < Sectors; s++)
+        {
+            var sector = s;
+            var style = (ground.Width, ground.Depth, ground.Theme, sector);
+            var terrain = ModelParts.Part(root.Transform, "Terrain" + s, Vector3.Zero,
+                ModelMeshes.Get("landscape terrain", style, s, b => Terrain(b, ground, colors, sector)), lit);
+            terrain.CastShadows = false;
+            var woods = ModelParts.Part(root.Transform, "Woods" + s, Vector3.Zero,
+                ModelMeshes.Get("landscape woods", style, 100 + s, b => Woods(b, ground, colors, sector)), lit);
+            woods.CastShadows = false;
+            woods.ReceiveShadows = false;
+        }
+        return root;
+    }
+
+    /// <summary>The ground's height outside the play area (0 on it and in the flat margin round it).</summary>
+    public static float Height(GroundSetup ground, float x, float z)
+    {
+        var d = Outside(ground, x, z);
+        if (d <= FlatMargin)
+        {
+            return 0f;
+        }
+        var rolling = Smooth(FlatMargin, 28f, d) * (0.6f + 0.6f * Wave(x, z, 0.11f));
+        var around = MathF.Atan2(z, x);
+        var ridge = MathF.Max(0.12f, 0.55f + 0.3f * MathF.Sin(3f * around + 0.7f) + 0.15f * MathF.Sin(7f * around + 2.1f) + 0.1f * Wave(x, z, 0.03f));
+        var hills = Smooth(50f, 135f, d) * 30f * ridge;
+        return rolling + hills;
+    }
+
+    /// <summary>Distance from the play area's rectangle; 0 on it.</summary>
+    public static float Outside(GroundSetup ground, float x, float z)
+    {
+        var dx = MathF.Max(MathF.Abs(x) - ground.HalfWidth, 0f);
+        var dz = MathF.Max(MathF.Abs(z) - ground.HalfDepth, 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public static int SectorOf(float x, float z)
+    {
+        var turn = (MathF.Atan2(z, x) + MathF.PI) / MathF.Tau;
+        return Math.Clamp((int)(turn * Sectors), 0, Sectors - 1);
+    }
+
+    private static MeshBuilder Terrain(MeshBuilder b, GroundSetup ground, GroundColors colors, int sector)
+    {
+        var xs = Lines(ground.HalfWidth);
+        var zs = Lines(ground.HalfDepth);
+        var heights = new float[xs.Length * zs.Length];
+        for (var j = 0; j < zs.Length; j++)
+        {
+            for (var i = 0; i < xs.Length; i++)
+            {
+                heights[j * xs.Length + i] = Height(ground, xs[i], zs[j]);
+            }
+        }
+        Vector3 Corner(int i, int j) => new(xs[i], heights[j * xs.Length + i], zs[j]);
+        for (var j = 0; j + 1 < zs.Length; j++)
+        {
+            for (var i = 0; i + 1 < xs.Length; i++)
+            {
+                var cx = (xs[i] + xs[i + 1]) / 2f;
+                var cz = (zs[j] + zs[j + 1]) / 2f;
+                if (Outside(ground, cx, cz) <= 0f || SectorOf(cx, cz) != sector)
+                {
+                    continue;
+                }
+                var c00 = Corner(i, j);
+                var c10 = Corner(i + 1, j);
+                var c01 = Corner(i, j + 1);
+                var c11 = Corner(i + 1, j + 1);
+                // Alternate the diagonal so the facets do not all lean one way.
+                if (((i + j) & 1) == 0)
+                {
+                    Face(b, ground, colors, c00, c10, c11);
+                    Face(b, ground, colors, c00, c11, c01);
+                }
+                else
+                {
+                    Face(b, ground, colors, c00, c10, c01);
+                    Face(b, ground, colors, c10, c11, c01);
+                }
+            }
+        }
+        return b;
+    }
+
+    private static void Face(MeshBuilder b, GroundSetup ground, GroundColors colors, Vector3 a, Vector3 c, Vector3 d)
+    {
+        var middle = (a + c + d) / 3f;
+        var normal = Vector3.Normalize(Vector3.Cross(c - a, d - a));
+        var up = MathF.Abs(normal.Y);
+        var away = Outside(ground, middle.X, middle.Z);
+        var color = Color.Lerp(colors.Grass, colors.Field, Smooth(0f, 20f, away));
+        color = Color.Lerp(color, colors.Hill, Smooth(6f, 24f, middle.Y));
+        // Steep banks show bare earth.
+        color = Color.Lerp(color, colors.Dirt, Smooth(0.93f, 0.75f, up) * 0.45f);
+        b.Triangle(a, c, d, new FacePaint(color, Variation: 0.07f), Vector3.UnitY);
+    }
+
+    private static float[] Lines(float half)
+    {
+        var lines = new List<float>();
+        for (var i = Steps.Length - 1; i > 0; i--)
+        {
+            lines.Add(-half - Steps[i]);
+        }
+        var inner = Math.Max(1, (int)MathF.Ceiling(2f * half / 6f));
+        for (var i = 0; i <= inner; i++)
+        {
+            lines.Add(-half + 2f * half * i / inner);
+        }
+        for (var i = 1; i < Steps.Length; i++)
+        {
+            lines.Add(half + Steps[i]);
+        }
+        return [.. lines];
+    }
+
+    private static MeshBuilder Woods(MeshBuilder b, GroundSetup ground, GroundColors colors, int sector)
+    {
+        for (var k = 0; k < Bands.Length; k++)
+        {
+            var band = Bands[k];
+            // Its own seed per band, and every draw made for every spot, so each sector sees the same woods.
+            var random = new Random(17 + k);
+            var extentX = ground.HalfWidth + band.Max;
+            var extentZ = ground.HalfDepth + band.Max;
+            for (var z = -extentZ; z <= extentZ; z += band.Spacing)
+            {
+                for (var x = -extentX; x <= extentX; x += band.Spacing)
+                {
+                    var px = x + ((float)random.NextDouble() - 0.5f) * band.Spacing * 0.9f;
+                    var pz = z + ((float)random.NextDouble() - 0.5f) * band.Spacing * 0.9f;
+                    var keep = (float)random.NextDouble();
+                    var kind = (float)random.NextDouble();
+                    var size = band.Scale * (1f + ((float)random.NextDouble() - 0.5f) * 2f * band.ScaleSpread * 0.5f);
+                    var tint = (float)random.NextDouble();
+                    var away = Outside(ground, px, pz);
+                    if (away < band.Min || away >= band.Max || keep > band.Keep || BehindTheStart(ground, px, pz, away) || SectorOf(px, pz) != sector)
+                    {
+                        continue;
+                    }
+                    var at = new Vector3(px, Height(ground, px, pz) - 0.1f, pz);
+                    if (kind < colors.ConiferShare)
+                    {
+                        Conifer(b, at, size, colors, tint, band.Sides);
+                    }
+                    else
+                    {
+                        RoundTree(b, at, size, colors, tint, band.Sides);
+                    }
+                }
+            }
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// The strip behind the level's near edge, where the camera stands at the start: a tree there
+    /// would stand between the camera and the hero.
+    /// </summary>
+    private static bool BehindTheStart(GroundSetup ground, float x, float z, float away) =>
+        z < -ground.HalfDepth && MathF.Abs(x) < ground.HalfWidth + 8f && away < 30f;
+
+    private static void Conifer(MeshBuilder b, Vector3 at, float size, GroundColors colors, float tint, int sides)
+    {
+        var paint = new FacePaint(Color.Lerp(colors.Conifer, colors.LeavesAlt, tint * 0.4f), Variation: 0.1f);
+        b.Cylinder(at, 1.25f * size, 0f, 2.4f * size, sides, paint, Quaternion.Identity);
+        b.Cylinder(at + new Vector3(0f, 1.5f * size, 0f), 0.9f * size, 0f, 2.1f * size, sides, paint, Quaternion.Identity);
+    }
+
+    private static void RoundTree(MeshBuilder b, Vector3 at, float size, GroundColors colors, float tint, int sides)
+    {
+        b.Cylinder(at, 0.2f * size, 0.14f * size, 2f * size, sides - 1, new FacePaint(Palette.Bark, Variation: 0.1f), Quaternion.Identity);
+        var leaves = new FacePaint(Color.Lerp(colors.Leaves, colors.LeavesAlt, tint), Variation: 0.12f);
+        b.Icosphere(at + new Vector3(0f, 2.6f * size, 0f), new Vector3(1.4f, 1.2f, 1.4f) * size, 0, leaves, 0.18f, Quaternion.Identity);
+    }
+
+    private static float Smooth(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A smooth wave between -1 and 1 over the ground, <paramref name="frequency"/> in radians a unit.</summary>
+    private static float Wave(float x, float z, float frequency) =>
+        0.5f * MathF.Sin(x * frequency + 0.3f) * MathF.Cos(z * frequency * 1.3f + 1.1f) + 0.5f * MathF.Sin((x + z) * frequency * 0.7f + 2f);
+
+    private readonly record struct WoodBand(float Min, float Max, float Spacing, float Keep, float Scale, float ScaleSpread, int Sides);
+}
