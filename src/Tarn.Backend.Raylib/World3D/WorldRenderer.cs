@@ -9,7 +9,8 @@ namespace Tarn.Backend.Raylib.World3D;
 /// Draws the world as the main camera sees it, with that camera's own view and projection
 /// matrices, so every vertex lands on the pixel <see cref="Camera.WorldToScreenPoint"/> names.
 /// Each frame: the sun's shadow map over the visible part of the level, the sky's gradient,
-/// opaque meshes near to far, then transparent meshes, lines and particles far to near. The
+/// opaque meshes near to far, then transparent meshes, lines and particles far to near, then
+/// faded opaque meshes far to near. The
 /// frame's lists, buffers and GPU copies are reused, so a running level allocates nothing here.
 /// <para>
 /// Under a software rasteriser (Mesa's llvmpipe, as under Xvfb) a frame costs about a quarter
@@ -122,6 +123,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             SetFrameUniforms(shadow, projection.M22, viewport.Height);
             DrawOpaque();
             DrawBlended(cameraRotation);
+            DrawFaded();
         }
         finally
         {
@@ -308,6 +310,33 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Opaque meshes drawn partly clear. Each first lays down its depth alone, then blends its
+    /// colour where that depth is its own: only its nearest surface shows, not its inner faces
+    /// and lumps over one another, and what was drawn behind it shows through.
+    /// </summary>
+    private void DrawFaded()
+    {
+        if (draws.Faded.Length == 0)
+        {
+            return;
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var index in draws.Faded)
+        {
+            ref readonly var item = ref draws[index];
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.EnableDepthMask();
+            DrawMesh(item, culled: true);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthMask();
+            // Raylib's depth test passes equal depths, so the same surface draws again.
+            DrawMesh(item, culled: true);
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawStream(StreamShape shape)

@@ -105,6 +105,8 @@ public static class GameplayScene
         player.pipe = JointSearch.Find(hero.Transform, HeroModel.Pipe)?.GameObject;
         player.jumpLayerMask = Layers.GroundMask | Layers.TreeMask;
         player.targetLayerMask = Layers.EnemyMask | Layers.TreeMask | Layers.HostageMask | Layers.BossMask | Layers.GasTankMask;
+        // Painted now rather than at the first aim of each kind, in the middle of play.
+        CursorTextures.Prepare();
         player.treeCursor = new Texture(TreeCursor);
         player.attackCursor = new Texture(AttackCursor);
         player.noneCursor = new Texture(NoneCursor);

@@ -60,10 +60,15 @@ public static class LevelBuilder
         BuildGround(template.Ground, t);
         LandscapeModel.Build(t, template.Ground);
         var colors = GroundColors.For(template.Ground.Theme);
+        var fade = root.AddComponent<CrownFade>();
         for (var i = 0; i < template.Trees.Count; i++)
         {
             var item = template.Trees[i];
             var tree = BuildTree(item, t, i, colors);
+            if (JointSearch.Find(tree.Transform, TreeModel.Crown)?.GameObject.GetComponent<MeshRenderer>() is { } crown)
+            {
+                fade.crowns.Add(crown);
+            }
             if (level.startn is null && item.Name.Length > 0 && item.Name == template.StartTree)
             {
                 level.startn = ModelParts.Joint(tree.Transform, "Start", new Vector3(0f, item.Height, 0f));

@@ -19,20 +19,23 @@ public static class LandscapeModel
     public const int Sectors = 8;
 
     /// <summary>How far the country reaches beyond the play area's edge.</summary>
-    public const float Reach = 280f;
+    public const float Reach = 170f;
 
     /// <summary>Where the flat margin round the play area ends and the ground starts to roll.</summary>
     public const float FlatMargin = 3f;
 
     // Grid lines outward from the play area's edge: fine near it, coarse where fog hides detail.
-    private static readonly float[] Steps = [0f, 2.5f, 5.5f, 9f, 13.5f, 19f, 26f, 35f, 47f, 62f, 80f, 102f, 130f, 165f, 215f, Reach];
+    private static readonly float[] Steps = [0f, 2.5f, 5.5f, 9f, 13.5f, 19f, 26f, 35f, 47f, 62f, 80f, 102f, 130f, Reach];
 
-    // Woods in bands outward: nearest the play area, across the fields, up on the hills.
+    // Woods in bands outward: a hedge of low bushes along the play area's edge, so it shows
+    // where the level ends; then woods of mostly conifers, darker than the level's own trees so
+    // they never pass for trees to jump to; across the fields; up on the hills.
     private static readonly WoodBand[] Bands =
     [
-        new(2.5f, 14f, 3.4f, 0.75f, 1f, 0.25f, 6),
-        new(14f, 55f, 7f, 0.6f, 1.25f, 0.4f, 5),
-        new(55f, 150f, 13f, 0.55f, 1.9f, 0.8f, 5),
+        new(0.8f, 2.2f, 1.7f, 0.7f, 1f, 0.35f, 0, WoodKind.Bush),
+        new(4f, 14f, 3.4f, 0.75f, 1f, 0.25f, 6, WoodKind.MostlyConifers),
+        new(14f, 55f, 8f, 0.6f, 1.25f, 0.4f, 5, WoodKind.Mixed),
+        new(55f, 125f, 15f, 0.55f, 1.9f, 0.8f, 5, WoodKind.Conifers),
     ];
 
     public static GameObject Build(Transform? parent, GroundSetup ground)
@@ -179,12 +182,22 @@ public static class LandscapeModel
                     var size = band.Scale * (1f + ((float)random.NextDouble() - 0.5f) * 2f * band.ScaleSpread * 0.5f);
                     var tint = (float)random.NextDouble();
                     var away = Outside(ground, px, pz);
-                    if (away < band.Min || away >= band.Max || keep > band.Keep || BehindTheStart(ground, px, pz, away) || SectorOf(px, pz) != sector)
+                    var tall = band.Kind != WoodKind.Bush;
+                    if (away < band.Min || away >= band.Max || keep > band.Keep || (tall && BehindTheStart(ground, px, pz, away)) || SectorOf(px, pz) != sector)
                     {
                         continue;
                     }
                     var at = new Vector3(px, Height(ground, px, pz) - 0.1f, pz);
-                    if (kind < colors.ConiferShare)
+                    if (band.Kind == WoodKind.Bush)
+                    {
+                        Bush(b, at, size, colors, tint);
+                    }
+                    else if (kind < band.Kind switch
+                    {
+                        WoodKind.Conifers => 1f,
+                        WoodKind.MostlyConifers => MathF.Max(0.8f, colors.ConiferShare),
+                        _ => colors.ConiferShare,
+                    })
                     {
                         Conifer(b, at, size, colors, tint, band.Sides);
                     }
@@ -208,15 +221,67 @@ public static class LandscapeModel
     private static void Conifer(MeshBuilder b, Vector3 at, float size, GroundColors colors, float tint, int sides)
     {
         var paint = new FacePaint(Color.Lerp(colors.Conifer, colors.LeavesAlt, tint * 0.4f), Variation: 0.1f);
-        b.Cylinder(at, 1.25f * size, 0f, 2.4f * size, sides, paint, Quaternion.Identity);
-        b.Cylinder(at + new Vector3(0f, 1.5f * size, 0f), 0.9f * size, 0f, 2.1f * size, sides, paint, Quaternion.Identity);
+        var turn = tint * MathF.Tau;
+        Cone(b, at, 1.25f * size, 2.4f * size, sides, turn, paint);
+        Cone(b, at + new Vector3(0f, 1.5f * size, 0f), 0.9f * size, 2.1f * size, sides, turn + MathF.PI / sides, paint);
+    }
+
+    /// <summary>A cone's sloping sides alone: its base is never seen, and a scene of hundreds is spared the triangles.</summary>
+    private static void Cone(MeshBuilder b, Vector3 at, float radius, float height, int sides, float turn, FacePaint paint)
+    {
+        var tip = at + new Vector3(0f, height, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = turn + MathF.Tau * i / sides;
+            var a1 = turn + MathF.Tau * (i + 1) / sides;
+            var p0 = at + new Vector3(MathF.Cos(a0) * radius, 0f, MathF.Sin(a0) * radius);
+            var p1 = at + new Vector3(MathF.Cos(a1) * radius, 0f, MathF.Sin(a1) * radius);
+            b.Triangle(p0, p1, tip, paint, (p0 + p1) / 2f - at);
+        }
+    }
+
+    /// <summary>A trunk's sides alone, as open as <see cref="Cone"/>.</summary>
+    private static void Trunk(MeshBuilder b, Vector3 at, float radius, float height, int sides, FacePaint paint)
+    {
+        var up = new Vector3(0f, height, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = MathF.Tau * i / sides;
+            var a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = at + new Vector3(MathF.Cos(a0) * radius, 0f, MathF.Sin(a0) * radius);
+            var p1 = at + new Vector3(MathF.Cos(a1) * radius, 0f, MathF.Sin(a1) * radius);
+            b.Quad(p0, p1, p1 + up * 0.9f, p0 + up, paint, (p0 + p1) / 2f - at);
+        }
+    }
+
+    private static void Bush(MeshBuilder b, Vector3 at, float size, GroundColors colors, float tint)
+    {
+        var leaves = new FacePaint(Color.Lerp(colors.LeavesAlt, colors.GrassDark, 0.3f + 0.4f * tint), Variation: 0.12f);
+        Lump(b, at + new Vector3(0f, 0.3f * size, 0f), 0.8f * size, 0.55f * size, 0.35f * size, 6, tint * MathF.Tau, leaves);
     }
 
     private static void RoundTree(MeshBuilder b, Vector3 at, float size, GroundColors colors, float tint, int sides)
     {
-        b.Cylinder(at, 0.2f * size, 0.14f * size, 2f * size, sides - 1, new FacePaint(Palette.Bark, Variation: 0.1f), Quaternion.Identity);
-        var leaves = new FacePaint(Color.Lerp(colors.Leaves, colors.LeavesAlt, tint), Variation: 0.12f);
+        Trunk(b, at, 0.2f * size, 2f * size, sides > 5 ? 4 : 3, new FacePaint(Palette.Bark, Variation: 0.1f));
+        var leaves = new FacePaint(Color.Lerp(Color.Lerp(colors.Leaves, colors.LeavesAlt, tint), Color.Black, 0.12f), Variation: 0.12f);
         b.Icosphere(at + new Vector3(0f, 2.6f * size, 0f), new Vector3(1.4f, 1.2f, 1.4f) * size, 0, leaves, 0.18f, Quaternion.Identity);
+    }
+
+    /// <summary>A rough ball of two faces a side: a ring of corners between a peak above and a point below.</summary>
+    private static void Lump(MeshBuilder b, Vector3 middle, float radius, float up, float down, int sides, float turn, FacePaint paint)
+    {
+        var top = middle + new Vector3(0f, up, 0f);
+        var bottom = middle - new Vector3(0f, down, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = turn + MathF.Tau * i / sides;
+            var a1 = turn + MathF.Tau * (i + 1) / sides;
+            var p0 = middle + new Vector3(MathF.Cos(a0) * radius, 0f, MathF.Sin(a0) * radius);
+            var p1 = middle + new Vector3(MathF.Cos(a1) * radius, 0f, MathF.Sin(a1) * radius);
+            var outward = (p0 + p1) / 2f - middle;
+            b.Triangle(p0, p1, top, paint, outward + new Vector3(0f, radius, 0f));
+            b.Triangle(p1, p0, bottom, paint, outward - new Vector3(0f, radius, 0f));
+        }
     }
 
     private static float Smooth(float from, float to, float x)
@@ -229,5 +294,13 @@ public static class LandscapeModel
     private static float Wave(float x, float z, float frequency) =>
         0.5f * MathF.Sin(x * frequency + 0.3f) * MathF.Cos(z * frequency * 1.3f + 1.1f) + 0.5f * MathF.Sin((x + z) * frequency * 0.7f + 2f);
 
-    private readonly record struct WoodBand(float Min, float Max, float Spacing, float Keep, float Scale, float ScaleSpread, int Sides);
+    private readonly record struct WoodBand(float Min, float Max, float Spacing, float Keep, float Scale, float ScaleSpread, int Sides, WoodKind Kind);
+
+    private enum WoodKind
+    {
+        Bush,
+        MostlyConifers,
+        Mixed,
+        Conifers,
+    }
 }

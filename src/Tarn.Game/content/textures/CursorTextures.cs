@@ -8,7 +8,8 @@ namespace Tarn.Content;
 /// The aim cursor's three images, painted in code and served by name from the resources: a
 /// pale ring round a leaf on a tree (or a hostage) to jump to, a red crosshair on what the jump
 /// strikes, a grey crossed circle where the jump goes nowhere. Each has a dark rim, so it reads
-/// on grass, leaves and snow alike.
+/// on grass, leaves and snow alike. Each is painted once a process, when first asked for: the
+/// gameplay scene asks while it is built, so the first aim at each kind costs nothing.
 /// </summary>
 public static class CursorTextures
 {
@@ -29,14 +30,26 @@ public static class CursorTextures
     private static readonly Color NoneGrey = Color.FromHex("#C9CDD2");
     private static readonly Color NoneRim = Color.FromHex("#1F2328B0");
 
+    private static readonly Lazy<TexturePixels> TreeImage = new(Tree);
+    private static readonly Lazy<TexturePixels> AttackImage = new(Attack);
+    private static readonly Lazy<TexturePixels> NoneImage = new(None);
+
     /// <summary>The image named <paramref name="name"/>, or null for a name that is not a cursor's.</summary>
     public static TexturePixels? Load(string name) => name switch
     {
-        GameplayScene.TreeCursor => Tree(),
-        GameplayScene.AttackCursor => Attack(),
-        GameplayScene.NoneCursor => None(),
+        GameplayScene.TreeCursor => TreeImage.Value,
+        GameplayScene.AttackCursor => AttackImage.Value,
+        GameplayScene.NoneCursor => NoneImage.Value,
         _ => null,
     };
+
+    /// <summary>Paints the three images now, if they are not yet.</summary>
+    public static void Prepare()
+    {
+        _ = TreeImage.Value;
+        _ = AttackImage.Value;
+        _ = NoneImage.Value;
+    }
 
     private static TexturePixels Tree()
     {
