@@ -71,7 +71,7 @@ public sealed class DrawList
             }
             var material = renderer.RenderMaterial ?? DefaultMaterial;
             var surface = SurfaceKinds.Of(material.Shader);
-            var isBlended = material.IsTransparent || surface is SurfaceKind.Transparent or SurfaceKind.Particle;
+            var isBlended = material.IsTransparent || surface is SurfaceKind.Transparent or SurfaceKind.Overlay or SurfaceKind.Particle;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             var casts = !isBlended && renderer.CastShadows;

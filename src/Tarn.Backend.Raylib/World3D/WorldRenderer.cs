@@ -289,6 +289,11 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             ref readonly var item = ref draws[index];
             switch (item.Kind)
             {
+                case DrawItemKind.Mesh when item.Surface == SurfaceKind.Overlay:
+                    Rlgl.DisableDepthTest();
+                    DrawMesh(item, culled: false);
+                    Rlgl.EnableDepthTest();
+                    break;
                 case DrawItemKind.Mesh:
                     DrawMesh(item, culled: false);
                     break;

@@ -244,8 +244,8 @@ public static class WorldShaderSource
         }
         """;
 
-    // Geometry built each frame. shape 0: flat; 1: a ribbon whose long edges fade over their last
-    // pixel (no multisampling under software GL); 2: a round, soft-edged particle; 3: the sky,
+    // Geometry built each frame. shape 0: flat; 1: a ribbon with a dark rim whose long edges fade
+    // over their last pixel (no multisampling under software GL); 2: a round, soft-edged particle; 3: the sky,
     // dithered so its gradient shows no bands.
     public const string StreamVertex = """
         #version 330
@@ -276,6 +276,11 @@ public static class WorldShaderSource
             {
                 float pixels = (1.0 - abs(uv.y)) / max(fwidth(uv.y), 1e-4);
                 color.a *= clamp(pixels, 0.0, 1.0);
+                // A dark rim a pixel and a half wide (at most a third of the strip), so a pale
+                // line reads on snow and pale leaves as well as on grass.
+                float halfWidth = 1.0 / max(fwidth(uv.y), 1e-4);
+                float rim = min(1.5, halfWidth / 3.0);
+                color.rgb *= mix(1.0, 0.3, clamp(rim + 0.5 - pixels, 0.0, 1.0));
             }
             else if (shape == 2)
             {

@@ -7,7 +7,8 @@ namespace Tarn.Desktop.Tests.World3D;
 /// <summary>
 /// A material's "_MainTex" is drawn from the pixels the resources hold under its name: each
 /// texel lands where the camera projects its part of the mesh, clear texels blend to what lies
-/// behind, and a name without pixels draws the mesh untextured.
+/// behind, and a name without pixels draws the mesh untextured. An overlay shows over what
+/// stands in front of it.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class TextureDrawingTests
@@ -22,7 +23,7 @@ public class TextureDrawingTests
     }
 
     [DisplayFact]
-    public void Each_texel_shows_where_its_part_of_the_quad_projects_and_a_clear_one_shows_the_sky()
+    public void Each_texel_lands_where_its_part_of_the_quad_projects_a_clear_one_shows_the_sky_and_an_overlay_shows_over_what_stands_before_it()
     {
         var world = new World(seed: 1);
         world.MakeCurrent();
@@ -51,7 +52,12 @@ public class TextureDrawingTests
         camera.FieldOfView = 50f;
         camera.Transform.SetPositionAndRotation(new Vector3(0.3f, 6f, -6f), Rotations.Euler(45f, 4f, 0f));
         var textured = Quad("textured", new Vector3(-1f, 0f, -1f), new Texture(name) { Filter = FilterMode.Point });
-        var missing = Quad("missing", new Vector3(-1f, 0f, 2f), new Texture("test_none_" + Environment.ProcessId));
+        var missing = Quad("missing", new Vector3(-1f, 0f, 2f), new Texture("test_none_" + Environment.ProcessId), Shaders.Overlay);
+        // A dark box between the camera and the overlay.
+        var box = new GameObject("box");
+        box.Transform.Position = new Vector3(0f, 1f, 1.2f);
+        box.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1.2f, 2f, 0.4f), new Color(0.1f, 0.1f, 0.4f)).ToMesh("box");
+        box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Unlit);
         fixture.Frame(world);
 
         var shot = Path.Combine(Path.GetTempPath(), $"tarn-texture-{Environment.ProcessId}.png");
@@ -74,7 +80,7 @@ public class TextureDrawingTests
             AssertNear(Color.Green, At(t, 0.75f, 0.25f), "texel (1, 0)");
             AssertNear(Color.Blue, At(t, 0.25f, 0.75f), "texel (0, 1)");
             AssertNear(Sky, At(t, 0.75f, 0.75f), "the clear texel");
-            AssertNear(Color.White, At(missing.Transform, 0.5f, 0.5f), "the quad whose texture has no pixels");
+            AssertNear(Color.White, At(missing.Transform, 0.5f, 0.5f), "the overlay quad whose texture has no pixels, behind the box");
         }
         finally
         {
@@ -86,7 +92,7 @@ public class TextureDrawingTests
     }
 
     /// <summary>A white quad lying flat, facing up, with its uv from 0 at <paramref name="corner"/> to 1 two units along x and z.</summary>
-    private static GameObject Quad(string name, Vector3 corner, Texture texture)
+    private static GameObject Quad(string name, Vector3 corner, Texture texture, string shader = Shaders.Transparent)
     {
         var mesh = new Mesh(name);
         mesh.SetVertices([new Vector3(0f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(2f, 0f, 2f), new Vector3(0f, 0f, 2f)]);
@@ -97,7 +103,7 @@ public class TextureDrawingTests
         var go = new GameObject(name);
         go.Transform.Position = corner;
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        var material = new Material(Shaders.Transparent) { MainTexture = texture };
+        var material = new Material(shader) { MainTexture = texture };
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
         return go;
     }

@@ -15,6 +15,9 @@ public static class Shaders
     /// <summary>Like Unlit but alpha-blended and drawn after the opaque objects (view cones).</summary>
     public const string Transparent = "Transparent";
 
+    /// <summary>Like Transparent, drawn after it and over whatever lies in front (the aim cursor on a lumpy tree top).</summary>
+    public const string Overlay = "Overlay";
+
     /// <summary>Lit, plus a shell of "_OutlineColor", "_OutlineWidth" units wide (a hovered enemy).</summary>
     public const string Outline = "Outline";
 

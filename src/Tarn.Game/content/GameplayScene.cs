@@ -74,7 +74,8 @@ public static class GameplayScene
         var materials = ContentMaterials.Current;
 
         var cursorHolder = ModelParts.Joint(hero.Transform, "CursorHolder", Vector3.Zero);
-        var cursorMaterial = new Material(Shaders.Transparent, "Cursor");
+        // Over the tree top or guard it marks, never half buried in leaves.
+        var cursorMaterial = new Material(Shaders.Overlay, "Cursor");
         var cursor = ModelParts.Part(cursorHolder, "Cursor", new Vector3(0f, 0.06f, 0f), ModelMeshes.Get("cursor", "quad", 0, static b => b
             .Quad(new Vector3(-0.6f, 0, -0.6f), new Vector3(0.6f, 0, -0.6f), new Vector3(0.6f, 0, 0.6f), new Vector3(-0.6f, 0, 0.6f), Color.White, Vector3.UnitY)), cursorMaterial);
         cursor.CastShadows = false;
@@ -85,8 +86,8 @@ public static class GameplayScene
         var preview = ModelParts.Joint(hero.Transform, "JumpPreview", Vector3.Zero).GameObject;
         var line = preview.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
-        line.StartWidth = 0.14f;
-        line.EndWidth = 0.06f;
+        line.StartWidth = 0.18f;
+        line.EndWidth = 0.09f;
         line.SharedMaterial = materials.JumpArc;
         var arc = preview.AddComponent<ProjectileArc>();
 
@@ -176,7 +177,8 @@ public static class GameplayScene
         var ui = UiBuilder.Node("Interface", parent).Transform;
         var top = new Vector2(0.5f, 1f);
 
-        var counter = UiBuilder.Text("KillCounter", ui, "0 / 0", 76, Color.White, new Vector2(240, 96), top, new Vector2(0, -36));
+        // Wide enough for two-digit counts on one line, clear of the replay button.
+        var counter = UiBuilder.Text("KillCounter", ui, "0 / 0", 64, Color.White, new Vector2(300, 96), top, new Vector2(0, -36));
         counter.Pivot = top;
         counter.Outline = true;
         gameplay.txtNumberEnemy = counter;

@@ -4,7 +4,8 @@ using Tarn.Engine;
 
 /// <summary>
 /// Fades the level's tree crowns out of the camera's way: a crown that stands between the camera
-/// and the hero (or the aim cursor while it shows), or that the camera is in or close to, eases
+/// and the hero (or the aim cursor while it shows, or the boss the hero aims at or fights), or
+/// that the camera is in or close to, eases
 /// to <see cref="fadedAlpha"/>, and back once it no longer does. It only changes the crowns'
 /// tint, through their property blocks: what the aim hits and what the guards see stay as they
 /// are. Allocates nothing per frame.
@@ -23,10 +24,10 @@ public sealed class CrownFade : Component
     /// <summary>How far round the line of sight a crown still counts as in the way: about the hero's girth.</summary>
     public float sightRadius = 0.6f;
 
-    /// <summary>A crown whose surface comes nearer the camera than this fades, whatever it hides.</summary>
+    /// <summary>A crown whose surface comes nearer the camera than this fades, whatever it hides, the more the nearer.</summary>
     public float nearCamera = 4f;
 
-    /// <summary>Opacity of a crown the camera is in or at: it would fill the picture.</summary>
+    /// <summary>Opacity of a crown the camera is in or within a unit of: it would fill the picture.</summary>
     public float aroundCameraAlpha = 0.08f;
 
     /// <summary>The share of a crown's box taken as its solid ball: the lumps leave gaps near the box's corners.</summary>
@@ -41,16 +42,20 @@ public sealed class CrownFade : Component
     /// <summary>The aim cursor, kept in sight while it shows; when unset, the gameplay hero's.</summary>
     public GameObject? cursor;
 
+    // The boss stands half as tall again as a guard.
+    private const float BossChest = 1.8f;
+
     private readonly MaterialPropertyBlock block = new();
     private float[] alphas = [];
     private Color[] tints = [];
+    private Player? player;
 
     /// <summary>The crown's opacity as faded now (1 when it is not).</summary>
     public float AlphaOf(int crown) => alphas[crown];
 
     protected override void Start()
     {
-        var player = Gameplay.Instance?.Player;
+        player = Gameplay.Instance?.Player;
         hero ??= player?.Transform;
         cursor ??= player?.cursor;
         alphas = new float[crowns.Count];
@@ -75,6 +80,7 @@ public sealed class CrownFade : Component
         var eye = camera.Transform.Position;
         var chest = hero is { } h && IsAlive(h.GameObject) ? h.Position + new Vector3(0f, heroChest, 0f) : (Vector3?)null;
         var aim = cursor is { ActiveInHierarchy: true } c && IsAlive(c) ? c.Transform.Position : (Vector3?)null;
+        var boss = player?.boss is { } b && IsAlive(b) ? b.Transform.Position + new Vector3(0f, BossChest, 0f) : (Vector3?)null;
         var step = fadeTime > 0f ? Time.UnscaledDeltaTime / fadeTime : 1f;
         for (var i = 0; i < crowns.Count; i++)
         {
@@ -87,8 +93,9 @@ public sealed class CrownFade : Component
             var center = bounds.Center;
             var radius = crownFill * (bounds.Extents.X + bounds.Extents.Y + bounds.Extents.Z) / 3f;
             var gap = Vector3.Distance(eye, center) - radius;
-            var target = gap < 1f ? aroundCameraAlpha
-                : gap < nearCamera || Hides(eye, chest, center, radius) || Hides(eye, aim, center, radius) ? fadedAlpha
+            // The nearer the camera, the more of the picture a crown fills, and the clearer it goes.
+            var target = gap < nearCamera ? aroundCameraAlpha + (fadedAlpha - aroundCameraAlpha) * Math.Clamp((gap - 1f) / (nearCamera - 1f), 0f, 1f)
+                : Hides(eye, chest, center, radius) || Hides(eye, aim, center, radius) || Hides(eye, boss, center, radius) ? fadedAlpha
                 : 1f;
             var alpha = alphas[i] < target ? MathF.Min(target, alphas[i] + step) : MathF.Max(target, alphas[i] - step);
             if (alpha == alphas[i])
