@@ -29,4 +29,5 @@ public enum Uniform
     Shape,
     MainTex,
     Textured,
+    DepthPull,
 }

@@ -31,6 +31,9 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private const int ShadowTextureSlot = 1;
     private const int MainTextureSlot = 0;
 
+    /// <summary>How far an overlay is pulled towards the camera: more than a tree top's lumps stand proud.</summary>
+    private const float OverlayPull = 1.5f;
+
     private readonly RenderFrame frame = new();
     private readonly DrawList draws = new();
     private readonly MeshCache meshes = new();
@@ -56,6 +59,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private LitValues litValues;
     private Tarn.Engine.Color unlitTint;
     private uint unlitTexture;
+    private float unlitPull;
     private uint boundTexture;
     private int meshDraws;
     private int triangles;
@@ -93,6 +97,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         litValues = LitValues.Unset;
         unlitTint = new Tarn.Engine.Color(float.NaN, 0f, 0f);
         unlitTexture = uint.MaxValue;
+        unlitPull = float.NaN;
         boundTexture = uint.MaxValue;
         resources = world.Resources;
         meshDraws = 0;
@@ -289,11 +294,6 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             ref readonly var item = ref draws[index];
             switch (item.Kind)
             {
-                case DrawItemKind.Mesh when item.Surface == SurfaceKind.Overlay:
-                    Rlgl.DisableDepthTest();
-                    DrawMesh(item, culled: false);
-                    Rlgl.EnableDepthTest();
-                    break;
                 case DrawItemKind.Mesh:
                     DrawMesh(item, culled: false);
                     break;
@@ -399,6 +399,12 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             {
                 unlitTexture = texture;
                 unlit.Set(Uniform.Textured, texture != 0 ? 1 : 0);
+            }
+            var pull = item.Surface == SurfaceKind.Overlay ? OverlayPull : 0f;
+            if (pull != unlitPull)
+            {
+                unlitPull = pull;
+                unlit.Set(Uniform.DepthPull, pull);
             }
         }
         gpu.Draw();

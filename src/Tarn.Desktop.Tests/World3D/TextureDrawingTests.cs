@@ -8,7 +8,7 @@ namespace Tarn.Desktop.Tests.World3D;
 /// A material's "_MainTex" is drawn from the pixels the resources hold under its name: each
 /// texel lands where the camera projects its part of the mesh, clear texels blend to what lies
 /// behind, and a name without pixels draws the mesh untextured. An overlay shows over what
-/// stands in front of it.
+/// stands just before it, where it projects.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class TextureDrawingTests
@@ -23,7 +23,7 @@ public class TextureDrawingTests
     }
 
     [DisplayFact]
-    public void Each_texel_lands_where_its_part_of_the_quad_projects_a_clear_one_shows_the_sky_and_an_overlay_shows_over_what_stands_before_it()
+    public void Each_texel_lands_where_its_part_of_the_quad_projects_a_clear_one_shows_the_sky_and_an_overlay_shows_over_what_stands_just_before_it()
     {
         var world = new World(seed: 1);
         world.MakeCurrent();
@@ -53,9 +53,9 @@ public class TextureDrawingTests
         camera.Transform.SetPositionAndRotation(new Vector3(0.3f, 6f, -6f), Rotations.Euler(45f, 4f, 0f));
         var textured = Quad("textured", new Vector3(-1f, 0f, -1f), new Texture(name) { Filter = FilterMode.Point });
         var missing = Quad("missing", new Vector3(-1f, 0f, 2f), new Texture("test_none_" + Environment.ProcessId), Shaders.Overlay);
-        // A dark box between the camera and the overlay.
+        // A dark box just before the overlay's middle, as a tree top's lumps stand round the cursor.
         var box = new GameObject("box");
-        box.Transform.Position = new Vector3(0f, 1f, 1.2f);
+        box.Transform.Position = new Vector3(0f, 1f, 2.5f);
         box.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1.2f, 2f, 0.4f), new Color(0.1f, 0.1f, 0.4f)).ToMesh("box");
         box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Unlit);
         fixture.Frame(world);

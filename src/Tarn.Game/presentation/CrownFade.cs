@@ -4,8 +4,8 @@ using Tarn.Engine;
 
 /// <summary>
 /// Fades the level's tree crowns out of the camera's way: a crown that stands between the camera
-/// and the hero (or the aim cursor while it shows, or the boss the hero aims at or fights), or
-/// that the camera is in or close to, eases
+/// and the hero (or the aim cursor while it marks a target, or the boss the hero aims at or
+/// fights), or that the camera is in or close to, eases
 /// to <see cref="fadedAlpha"/>, and back once it no longer does. It only changes the crowns'
 /// tint, through their property blocks: what the aim hits and what the guards see stay as they
 /// are. Allocates nothing per frame.
@@ -78,8 +78,11 @@ public sealed class CrownFade : Component
             return;
         }
         var eye = camera.Transform.Position;
-        var chest = hero is { } h && IsAlive(h.GameObject) ? h.Position + new Vector3(0f, heroChest, 0f) : (Vector3?)null;
-        var aim = cursor is { ActiveInHierarchy: true } c && IsAlive(c) ? c.Transform.Position : (Vector3?)null;
+        var feet = hero is { } h && IsAlive(h.GameObject) ? h.Position : (Vector3?)null;
+        var chest = feet + new Vector3(0f, heroChest, 0f);
+        // A cursor that marks nothing to jump to is not worth a crown out of the way.
+        var marks = player is not { } p || p.validJump;
+        var aim = marks && cursor is { ActiveInHierarchy: true } c && IsAlive(c) ? c.Transform.Position : (Vector3?)null;
         var boss = player?.boss is { } b && IsAlive(b) ? b.Transform.Position + new Vector3(0f, BossChest, 0f) : (Vector3?)null;
         var step = fadeTime > 0f ? Time.UnscaledDeltaTime / fadeTime : 1f;
         for (var i = 0; i < crowns.Count; i++)
@@ -93,9 +96,12 @@ public sealed class CrownFade : Component
             var center = bounds.Center;
             var radius = crownFill * (bounds.Extents.X + bounds.Extents.Y + bounds.Extents.Z) / 3f;
             var gap = Vector3.Distance(eye, center) - radius;
+            var reach = new Vector2(bounds.Extents.X, bounds.Extents.Z);
             // The nearer the camera, the more of the picture a crown fills, and the clearer it goes.
             var target = gap < nearCamera ? aroundCameraAlpha + (fadedAlpha - aroundCameraAlpha) * Math.Clamp((gap - 1f) / (nearCamera - 1f), 0f, 1f)
-                : Hides(eye, chest, center, radius) || Hides(eye, aim, center, radius) || Hides(eye, boss, center, radius) ? fadedAlpha
+                : Hides(eye, chest, center, radius, reach) ? fadedAlpha
+                // The tree the hero stands on stays, whatever lies beyond it.
+                : !StandsOn(feet, center, reach) && (Hides(eye, aim, center, radius, reach) || Hides(eye, boss, center, radius, reach)) ? fadedAlpha
                 : 1f;
             var alpha = alphas[i] < target ? MathF.Min(target, alphas[i] + step) : MathF.Max(target, alphas[i] - step);
             if (alpha == alphas[i])
@@ -115,18 +121,21 @@ public sealed class CrownFade : Component
         }
     }
 
+    private static bool StandsOn(Vector3? point, Vector3 center, Vector2 reach) =>
+        point is { } p && p.Y > center.Y && MathF.Abs(p.X - center.X) < reach.X && MathF.Abs(p.Z - center.Z) < reach.Y;
+
     /// <summary>
     /// Whether the ball round <paramref name="center"/> lies across the line from the camera to
-    /// <paramref name="target"/>. A crown the target stands on top of does not hide it.
+    /// <paramref name="target"/>. A crown the target stands on (above its middle, within its
+    /// spread <paramref name="reach"/>) does not hide it: the hero's own tree, the one aimed at.
     /// </summary>
-    private bool Hides(Vector3 eye, Vector3? target, Vector3 center, float radius)
+    private bool Hides(Vector3 eye, Vector3? target, Vector3 center, float radius, Vector2 reach)
     {
         if (target is not { } to)
         {
             return false;
         }
-        var flat = new Vector2(to.X - center.X, to.Z - center.Z);
-        if (to.Y > center.Y && flat.Length() < radius)
+        if (StandsOn(to, center, reach))
         {
             return false;
         }
