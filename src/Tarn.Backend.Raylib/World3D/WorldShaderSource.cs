@@ -28,8 +28,7 @@ public static class WorldShaderSource
     private static readonly string FogFunction = $$"""
         vec3 fogTarget(vec3 view)
         {
-            float elevation = asin(clamp(view.y / max(length(view), 1e-6), -1.0, 1.0));
-            float t = clamp(elevation / {{(SkyGradient.SpanDegrees * MathF.PI / 180f).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, 0.0, 1.0);
+            float t = clamp(view.y / max(length(view), 1e-6) / {{MathF.Sin(SkyGradient.SpanDegrees * Tarn.Engine.Rotations.Deg2Rad).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, 0.0, 1.0);
             return mix(fogColor, skyTop, sqrt(t));
         }
         """;

@@ -19,6 +19,9 @@ public static class GameplayScene
     /// <summary>The first camera sits this far behind and above the hero (world axes).</summary>
     public static readonly Vector3 FollowOffset = new(0f, 8.5f, -9.5f);
 
+    /// <summary>The sun's turn, low in the south-west at dusk; the country round the level is lit by it ahead of time.</summary>
+    public static readonly Quaternion SunRotation = Rotations.Euler(50f, -35f, 0f);
+
     public const float FieldOfView = 60f;
     public const float DuelFieldOfView = 40f;
 
@@ -35,7 +38,7 @@ public static class GameplayScene
         gameplay.aliveAfterClose = false;
 
         var sun = ModelParts.Joint(root.Transform, "Sun", Vector3.Zero).GameObject.AddComponent<Light>();
-        sun.Transform.LocalRotation = Rotations.Euler(50f, -35f, 0f);
+        sun.Transform.LocalRotation = SunRotation;
         sun.Color = Palette.Sun;
         var settings = RenderSettings.Current;
         settings.AmbientColor = Palette.Ambient;

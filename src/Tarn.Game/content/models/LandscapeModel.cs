@@ -10,7 +10,9 @@ namespace Tarn.Content;
 /// fog at dusk. Scenery only: no collider, no shadow it casts, and nothing of it on a layer the
 /// aim or the guards look at. The ground within a few units of the play area stays flat at
 /// y = 0, where the level's own tiles end. Built in sectors round the level, so what lies behind
-/// the camera is culled.
+/// the camera is culled. Only the ground near the play area is lit as the level is, taking the
+/// shadows of the trees at its edge; beyond, the dusk sun's light is worked into the colours once,
+/// so the wide far country costs little to fill.
 /// </summary>
 public static class LandscapeModel
 {
@@ -23,6 +25,9 @@ public static class LandscapeModel
 
     /// <summary>Where the flat margin round the play area ends and the ground starts to roll.</summary>
     public const float FlatMargin = 3f;
+
+    /// <summary>Ground nearer the play area than this is lit as the level is, and takes the shadows its edge trees cast.</summary>
+    public const float LitBand = 9f;
 
     // Grid lines outward from the play area's edge: fine near it, coarse where fog hides detail.
     private static readonly float[] Steps = [0f, 2.5f, 5.5f, 9f, 13.5f, 19f, 26f, 35f, 47f, 62f, 80f, 102f, 130f, Reach];
@@ -42,16 +47,20 @@ public static class LandscapeModel
     {
         var colors = GroundColors.For(ground.Theme);
         var root = ModelParts.Root(parent, Name);
-        var lit = ContentMaterials.Current.Lit;
+        var materials = ContentMaterials.Current;
         for (var s = 0; s < Sectors; s++)
         {
             var sector = s;
             var style = (ground.Width, ground.Depth, ground.Theme, sector);
-            var terrain = ModelParts.Part(root.Transform, "Terrain" + s, Vector3.Zero,
-                ModelMeshes.Get("landscape terrain", style, s, b => Terrain(b, ground, colors, sector)), lit);
-            terrain.CastShadows = false;
+            var near = ModelParts.Part(root.Transform, "NearGround" + s, Vector3.Zero,
+                ModelMeshes.Get("landscape near ground", style, s, b => Terrain(b, ground, colors, sector, near: true)), materials.Lit);
+            near.CastShadows = false;
+            var far = ModelParts.Part(root.Transform, "FarGround" + s, Vector3.Zero,
+                ModelMeshes.Get("landscape far ground", style, s, b => Terrain(b, ground, colors, sector, near: false), BakeDuskLight), materials.Baked);
+            far.CastShadows = false;
+            far.ReceiveShadows = false;
             var woods = ModelParts.Part(root.Transform, "Woods" + s, Vector3.Zero,
-                ModelMeshes.Get("landscape woods", style, 100 + s, b => Woods(b, ground, colors, sector)), lit);
+                ModelMeshes.Get("landscape woods", style, 100 + s, b => Woods(b, ground, colors, sector), BakeDuskLight), materials.Baked);
             woods.CastShadows = false;
             woods.ReceiveShadows = false;
         }
@@ -87,7 +96,33 @@ public static class LandscapeModel
         return Math.Clamp((int)(turn * Sectors), 0, Sectors - 1);
     }
 
-    private static MeshBuilder Terrain(MeshBuilder b, GroundSetup ground, GroundColors colors, int sector)
+    /// <summary>
+    /// Works the gameplay's sun and ambient light into the colours, as the lit surfaces take them
+    /// (flat faces, so a face's light is the same all over it); no shadow, no rim.
+    /// </summary>
+    public static void BakeDuskLight(Mesh mesh)
+    {
+        var towardSun = -Vector3.Transform(Vector3.UnitZ, GameplayScene.SunRotation);
+        var sun = Palette.Sun;
+        var ambient = Palette.Ambient;
+        var normals = mesh.Normals;
+        var colors = mesh.EditColors;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var n = normals[i];
+            var diffuse = MathF.Max(Vector3.Dot(n, towardSun), 0f);
+            var sky = 0.6f + (1.15f - 0.6f) * (n.Y * 0.5f + 0.5f);
+            var c = colors[i];
+            colors[i] = new Color(
+                c.R * (ambient.R * sky + sun.R * diffuse),
+                c.G * (ambient.G * sky + sun.G * diffuse),
+                c.B * (ambient.B * sky + sun.B * diffuse),
+                c.A);
+        }
+        mesh.MarkChanged();
+    }
+
+    private static MeshBuilder Terrain(MeshBuilder b, GroundSetup ground, GroundColors colors, int sector, bool near)
     {
         var xs = Lines(ground.HalfWidth);
         var zs = Lines(ground.HalfDepth);
@@ -106,7 +141,8 @@ public static class LandscapeModel
             {
                 var cx = (xs[i] + xs[i + 1]) / 2f;
                 var cz = (zs[j] + zs[j + 1]) / 2f;
-                if (Outside(ground, cx, cz) <= 0f || SectorOf(cx, cz) != sector)
+                var away = Outside(ground, cx, cz);
+                if (away <= 0f || away < LitBand != near || SectorOf(cx, cz) != sector)
                 {
                     continue;
                 }
