@@ -14,4 +14,7 @@ public struct DrawItem
     public Matrix4x4 Model;
     public Bounds Bounds;
     public bool ReceiveShadows;
+
+    /// <summary>An opaque mesh drawn partly clear, after everything else.</summary>
+    public bool Faded;
 }

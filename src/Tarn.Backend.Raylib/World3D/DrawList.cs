@@ -6,17 +6,23 @@ namespace Tarn.Backend.Raylib.World3D;
 /// <summary>
 /// A frame's draws, culled to the view and in order: opaque meshes near to far, then meshes of
 /// transparent materials, lines and particles far to near (so each blends over what lies
-/// behind it), and separately the shadow casters inside the sun's box. Reused from frame to
-/// frame; allocates nothing once its arrays have grown.
+/// behind it), then faded meshes far to near, and separately the shadow casters inside the
+/// sun's box. A faded mesh is an opaque one whose tint is partly clear (a tree top faded out of
+/// the camera's way): it still casts its shadow and is drawn last, so what lies behind it shows
+/// through. Reused from frame to frame; allocates nothing once its arrays have grown.
 /// </summary>
 public sealed class DrawList
 {
     private static readonly Material DefaultMaterial = new(Shaders.Lit, "Default");
 
+    /// <summary>An opaque material's tint alpha below this draws the mesh faded.</summary>
+    public const float OpaqueAlpha = 0.995f;
+
     private DrawItem[] items = new DrawItem[256];
     private int count;
     private readonly IndexOrder opaque = new();
     private readonly IndexOrder blended = new();
+    private readonly IndexOrder faded = new();
     private int[] casterCandidates = new int[256];
     private int casterCandidateCount;
     private int[] casters = new int[256];
@@ -28,6 +34,8 @@ public sealed class DrawList
     public ReadOnlySpan<int> Opaque => opaque.Order;
 
     public ReadOnlySpan<int> Blended => blended.Order;
+
+    public ReadOnlySpan<int> Faded => faded.Order;
 
     /// <summary>Indices of opaque meshes that cast shadows and lie in the sun's box (after <see cref="SelectCasters"/>).</summary>
     public ReadOnlySpan<int> Casters => casters.AsSpan(0, casterCount);
@@ -46,6 +54,7 @@ public sealed class DrawList
         count = 0;
         opaque.Clear();
         blended.Clear();
+        faded.Clear();
         casterCandidateCount = 0;
         casterCount = 0;
         CasterBounds = null;
@@ -62,7 +71,7 @@ public sealed class DrawList
             }
             var material = renderer.RenderMaterial ?? DefaultMaterial;
             var surface = SurfaceKinds.Of(material.Shader);
-            var isBlended = material.IsTransparent || surface is SurfaceKind.Transparent or SurfaceKind.Particle;
+            var isBlended = material.IsTransparent || surface is SurfaceKind.Transparent or SurfaceKind.Overlay or SurfaceKind.Particle;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             var casts = !isBlended && renderer.CastShadows;
@@ -71,16 +80,18 @@ public sealed class DrawList
             {
                 continue;
             }
+            var values = SurfaceValues.Resolve(material, renderer.RenderPropertyBlock, globals);
             var index = Add(new DrawItem
             {
                 Kind = DrawItemKind.Mesh,
                 Renderer = renderer,
                 Mesh = mesh,
                 Surface = surface,
-                Values = SurfaceValues.Resolve(material, renderer.RenderPropertyBlock, globals),
+                Values = values,
                 Model = model,
                 Bounds = bounds,
                 ReceiveShadows = !isBlended && renderer.ReceiveShadows && surface.IsLit(),
+                Faded = !isBlended && values.Tint.A < OpaqueAlpha,
             });
             if (casts)
             {
@@ -95,6 +106,10 @@ public sealed class DrawList
             if (isBlended)
             {
                 blended.Add(index, DrawOrder.Blended(material.RenderQueue, distance, index));
+            }
+            else if (items[index].Faded)
+            {
+                faded.Add(index, DrawOrder.Blended(material.RenderQueue, distance, index));
             }
             else
             {
@@ -111,6 +126,7 @@ public sealed class DrawList
         AddBlended(frame.ParticleSystems, DrawItemKind.Particles, cameraPosition, view, globals);
         opaque.Sort();
         blended.Sort();
+        faded.Sort();
     }
 
     /// <summary>Keeps the casters that can shade what the camera sees, as <paramref name="fit"/> last found it.</summary>

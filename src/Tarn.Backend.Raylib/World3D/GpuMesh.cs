@@ -7,7 +7,7 @@ using Mesh = Tarn.Engine.Mesh;
 namespace Tarn.Backend.Raylib.World3D;
 
 /// <summary>
-/// One mesh on the GPU: a vertex array with positions, normals, colours, 16-bit indices and,
+/// One mesh on the GPU: a vertex array with positions, normals, colours, texture coordinates, 16-bit indices and,
 /// once an outline needs them, smoothed normals. A changed mesh is written over its buffers when
 /// it fits; a mesh that changes again gets room to grow, so a view cone rebuilt every frame
 /// costs one buffer write per channel. A mesh past 16-bit reach is unrolled and drawn without
@@ -21,6 +21,7 @@ public sealed unsafe class GpuMesh : IDisposable
     private uint positions;
     private uint normals;
     private uint colors;
+    private uint uvs;
     private uint outline;
     private uint elements;
     private int vertexCapacity;
@@ -57,6 +58,7 @@ public sealed unsafe class GpuMesh : IDisposable
             Write(positions, mesh.Vertices);
             Write(normals, mesh.Normals);
             Write(colors, mesh.Colors);
+            Write(uvs, mesh.Uvs);
             var source = mesh.Indices;
             var target = scratch.Indices(indexCount);
             for (var i = 0; i < source.Length; i++)
@@ -74,12 +76,15 @@ public sealed unsafe class GpuMesh : IDisposable
             var p = scratch.Positions(indexCount);
             var n = scratch.Normals(indexCount);
             var c = scratch.Colors(indexCount);
+            var t = scratch.Uvs(indexCount);
             Unroll(mesh.Indices, mesh.Vertices, p);
             Unroll(mesh.Indices, mesh.Normals, n);
             Unroll(mesh.Indices, mesh.Colors, c);
+            Unroll(mesh.Indices, mesh.Uvs, t);
             Write(positions, p);
             Write(normals, n);
             Write(colors, c);
+            Write(uvs, t);
             drawCount = indexCount;
         }
         Rlgl.DisableVertexArray();
@@ -148,6 +153,7 @@ public sealed unsafe class GpuMesh : IDisposable
         positions = Channel(AttributeSlot.Position, 3, sizeof(Vector3), dynamic);
         normals = Channel(AttributeSlot.Normal, 3, sizeof(Vector3), dynamic);
         colors = Channel(AttributeSlot.Color, 4, sizeof(Color), dynamic);
+        uvs = Channel(AttributeSlot.TexCoord, 2, sizeof(Vector2), dynamic);
         if (withIndices)
         {
             // Bound while the vertex array is, so the array keeps it.
@@ -196,14 +202,14 @@ public sealed unsafe class GpuMesh : IDisposable
         {
             Rlgl.UnloadVertexArray(vao);
         }
-        foreach (var id in (ReadOnlySpan<uint>)[positions, normals, colors, outline, elements])
+        foreach (var id in (ReadOnlySpan<uint>)[positions, normals, colors, uvs, outline, elements])
         {
             if (id != 0)
             {
                 Rlgl.UnloadVertexBuffer(id);
             }
         }
-        vao = positions = normals = colors = outline = elements = 0;
+        vao = positions = normals = colors = uvs = outline = elements = 0;
         vertexCapacity = indexCapacity = 0;
     }
 }

@@ -10,6 +10,7 @@ public sealed class MeshScratch
     private Vector3[] positions = [];
     private Vector3[] normals = [];
     private Color[] colors = [];
+    private Vector2[] uvs = [];
     private Vector3[] outline = [];
     private Vector3[] unrolledOutline = [];
 
@@ -22,6 +23,8 @@ public sealed class MeshScratch
     public Span<Vector3> Normals(int count) => Take(ref normals, count);
 
     public Span<Color> Colors(int count) => Take(ref colors, count);
+
+    public Span<Vector2> Uvs(int count) => Take(ref uvs, count);
 
     public Span<Vector3> OutlineNormals(int count) => Take(ref outline, count);
 

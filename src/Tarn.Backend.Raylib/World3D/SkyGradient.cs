@@ -36,11 +36,14 @@ public static class SkyGradient
         }
     }
 
-    /// <summary>0 at the horizon and below, 1 at <see cref="SpanDegrees"/> and above, easing out of the glow.</summary>
+    /// <summary>
+    /// 0 at the horizon and below, 1 at <see cref="SpanDegrees"/> and above, easing out of the
+    /// glow; by the sine of the height, which the fog's shader works out as cheaply.
+    /// </summary>
     public static float Height(Vector3 view)
     {
-        var elevation = MathF.Asin(Math.Clamp(view.Y / MathF.Max(view.Length(), 1e-6f), -1f, 1f)) * Rotations.Rad2Deg;
-        var t = Math.Clamp(elevation / SpanDegrees, 0f, 1f);
+        var sine = view.Y / MathF.Max(view.Length(), 1e-6f);
+        var t = Math.Clamp(sine / MathF.Sin(SpanDegrees * Rotations.Deg2Rad), 0f, 1f);
         return MathF.Sqrt(t);
     }
 }

@@ -6,6 +6,7 @@ public enum SurfaceKind
     Lit,
     Unlit,
     Transparent,
+    Overlay,
     Outline,
     Fade,
     Particle,

@@ -9,6 +9,7 @@ public static class SurfaceKinds
     {
         Shaders.Unlit => SurfaceKind.Unlit,
         Shaders.Transparent => SurfaceKind.Transparent,
+        Shaders.Overlay => SurfaceKind.Overlay,
         Shaders.Outline => SurfaceKind.Outline,
         Shaders.Fade => SurfaceKind.Fade,
         Shaders.Particle => SurfaceKind.Particle,

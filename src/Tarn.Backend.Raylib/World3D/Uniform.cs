@@ -14,6 +14,7 @@ public enum Uniform
     Ambient,
     CameraPosition,
     FogColor,
+    SkyTop,
     FogDensity,
     ShadowMatrix,
     ShadowMap,
@@ -26,4 +27,7 @@ public enum Uniform
     OutlineWidth,
     PixelWorldScale,
     Shape,
+    MainTex,
+    Textured,
+    DepthPull,
 }

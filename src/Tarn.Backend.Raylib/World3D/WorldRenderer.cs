@@ -10,7 +10,8 @@ namespace Tarn.Backend.Raylib.World3D;
 /// Draws the world as the main camera sees it, with that camera's own view and projection
 /// matrices, so every vertex lands on the pixel <see cref="Camera.WorldToScreenPoint"/> names.
 /// Each frame: the sun's shadow map over the visible part of the level, the sky's gradient,
-/// opaque meshes near to far, then transparent meshes, lines and particles far to near. The
+/// opaque meshes near to far, then transparent meshes, lines and particles far to near, then
+/// faded opaque meshes far to near. The
 /// frame's lists, buffers and GPU copies are reused, so a running level allocates nothing here.
 /// <para>
 /// Under a software rasteriser (Mesa's llvmpipe, as under Xvfb) a frame costs about a quarter
@@ -29,10 +30,15 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private const int CullFront = 1;
     private const int RaylibDefaultCull = 1;
     private const int ShadowTextureSlot = 1;
+    private const int MainTextureSlot = 0;
+
+    /// <summary>How far an overlay is pulled towards the camera: more than a tree top's lumps stand proud.</summary>
+    private const float OverlayPull = 1.5f;
 
     private readonly RenderFrame frame = new();
     private readonly DrawList draws = new();
     private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
     private readonly VertexStream stream = new();
     private readonly StreamBuffer streamBuffer = new();
     private readonly ShadowFit shadowFit = new();
@@ -41,6 +47,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private ShadowMap? shadowMap;
     private bool started;
     private int frameNumber;
+    private ResourceStore? resources;
 
     // This frame's view, set at the start of Draw.
     private Matrix4x4 viewProjection;
@@ -52,6 +59,9 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private int cullSide = int.MinValue;
     private LitValues litValues;
     private Tarn.Engine.Color unlitTint;
+    private uint unlitTexture;
+    private float unlitPull;
+    private uint boundTexture;
     private int meshDraws;
     private int triangles;
 
@@ -87,6 +97,10 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         cullSide = int.MinValue;
         litValues = LitValues.Unset;
         unlitTint = new Tarn.Engine.Color(float.NaN, 0f, 0f);
+        unlitTexture = uint.MaxValue;
+        unlitPull = float.NaN;
+        boundTexture = uint.MaxValue;
+        resources = world.Resources;
         meshDraws = 0;
         triangles = 0;
         RenderScene.Collect(world, frame);
@@ -115,6 +129,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             SetFrameUniforms(shadow, projection.M22, viewport.Height);
             DrawOpaque();
             DrawBlended(cameraRotation);
+            DrawFaded();
         }
         finally
         {
@@ -127,6 +142,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         streamBuffer.Dispose();
         shadowMap?.Dispose();
         shaders?.Dispose();
@@ -215,8 +231,10 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         lit.Set(Uniform.Ambient, light.Ambient);
         lit.Set(Uniform.CameraPosition, cameraPosition);
         lit.Set(Uniform.FogColor, light.FogColor);
+        lit.Set(Uniform.SkyTop, light.SkyTop);
         lit.Set(Uniform.FogDensity, light.FogDensity);
         lit.Set(Uniform.ShadowMap, ShadowTextureSlot);
+        lit.Set(Uniform.MainTex, MainTextureSlot);
         if (shadow is { } map && shadowMap is not null)
         {
             lit.Set(Uniform.ShadowMatrix, map.WorldToTexture);
@@ -235,7 +253,9 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         unlit.Set(Uniform.ViewProjection, viewProjection);
         unlit.Set(Uniform.CameraPosition, cameraPosition);
         unlit.Set(Uniform.FogColor, light.FogColor);
+        unlit.Set(Uniform.SkyTop, light.SkyTop);
         unlit.Set(Uniform.FogDensity, light.FogDensity);
+        unlit.Set(Uniform.MainTex, MainTextureSlot);
 
         var outline = s.Outline;
         Use(outline);
@@ -298,6 +318,33 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opaque meshes drawn partly clear. Each first lays down its depth alone, then blends its
+    /// colour where that depth is its own: only its nearest surface shows, not its inner faces
+    /// and lumps over one another, and what was drawn behind it shows through.
+    /// </summary>
+    private void DrawFaded()
+    {
+        if (draws.Faded.Length == 0)
+        {
+            return;
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var index in draws.Faded)
+        {
+            ref readonly var item = ref draws[index];
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.EnableDepthMask();
+            DrawMesh(item, culled: true);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthMask();
+            // Raylib's depth test passes equal depths, so the same surface draws again.
+            DrawMesh(item, culled: true);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
     private void DrawStream(StreamShape shape)
     {
         var program = shaders!.Stream;
@@ -317,6 +364,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             Cull(GlMatrix.Mirrors(item.Model) ? CullFront : CullBack);
         }
         var s = shaders!;
+        var texture = BindMainTexture(item.Values.MainTexture);
         if (item.Surface.IsLit())
         {
             var lit = s.Lit;
@@ -326,7 +374,8 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 item.Values.Tint,
                 item.Values.FadeColor,
                 item.Surface == SurfaceKind.Fade ? item.Values.FadeAmount : 0f,
-                shadowsThisFrame && item.ReceiveShadows ? light.ShadowStrength : 0f);
+                shadowsThisFrame && item.ReceiveShadows ? light.ShadowStrength : 0f,
+                texture);
             if (values != litValues)
             {
                 litValues = values;
@@ -334,6 +383,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 lit.Set(Uniform.FadeColor, values.FadeColor);
                 lit.Set(Uniform.FadeAmount, values.FadeAmount);
                 lit.Set(Uniform.ShadowStrength, values.ShadowStrength);
+                lit.Set(Uniform.Textured, texture != 0 ? 1 : 0);
             }
         }
         else
@@ -346,10 +396,43 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 unlitTint = item.Values.Tint;
                 unlit.Set(Uniform.Tint, unlitTint);
             }
+            if (texture != unlitTexture)
+            {
+                unlitTexture = texture;
+                unlit.Set(Uniform.Textured, texture != 0 ? 1 : 0);
+            }
+            var pull = item.Surface == SurfaceKind.Overlay ? OverlayPull : 0f;
+            if (pull != unlitPull)
+            {
+                unlitPull = pull;
+                unlit.Set(Uniform.DepthPull, pull);
+            }
         }
         gpu.Draw();
         meshDraws++;
         triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>Binds the GPU copy of <paramref name="texture"/> (uploading it the first time); returns its GL name, 0 for none.</summary>
+    private uint BindMainTexture(Texture? texture)
+    {
+        if (texture is null || resources is null)
+        {
+            return 0;
+        }
+        var known = textures.Count;
+        var id = textures.Get(texture, resources);
+        if (textures.Count != known)
+        {
+            // The upload left the slot empty.
+            boundTexture = 0;
+        }
+        if (id != 0 && id != boundTexture)
+        {
+            boundTexture = id;
+            Rlgl.EnableTexture(id);
+        }
+        return id;
     }
 
     /// <summary>
@@ -409,7 +492,8 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        Rlgl.ActiveTextureSlot(MainTextureSlot);
+        Rlgl.DisableTexture();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -1,7 +1,8 @@
 namespace Tarn.Backend.Raylib.World3D;
 
 /// <summary>
-/// GLSL 3.30 for the world. Light is kept simple for the low-poly look: the sun's diffuse term,
+/// GLSL 3.30 for the world. Lit and unlit surfaces multiply in their material's texture when
+/// it has one. Light is kept simple for the low-poly look: the sun's diffuse term,
 /// softened by a 3x3 filtered shadow look-up, over an ambient that is brighter on faces turned up
 /// than on faces turned down, a faint rim that lifts silhouettes off the dusk, and exp² fog.
 /// </summary>
@@ -21,7 +22,22 @@ public static class WorldShaderSource
         }
         """;
 
+    // Fog thickens towards the sky's own colour in that direction: the fog colour at the
+    // horizon and below, the sky's gradient above it, so what fades out melts into the sky
+    // behind it (as SkyGradient colours it).
+    private static readonly string FogFunction = $$"""
+        vec3 fogTarget(vec3 view)
+        {
+            float t = clamp(view.y / max(length(view), 1e-6) / {{MathF.Sin(SkyGradient.SpanDegrees * Tarn.Engine.Rotations.Deg2Rad).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, 0.0, 1.0);
+            return mix(fogColor, skyTop, sqrt(t));
+        }
+        """;
+
     public static readonly string LitVertex = LitVertexTemplate.Replace("{{NORMAL}}", NormalFunction, StringComparison.Ordinal);
+
+    public static readonly string LitFragment = LitFragmentTemplate.Replace("{{FOG}}", FogFunction, StringComparison.Ordinal);
+
+    public static readonly string UnlitFragment = UnlitFragmentTemplate.Replace("{{FOG}}", FogFunction, StringComparison.Ordinal);
 
     public static readonly string OutlineVertex = OutlineVertexTemplate.Replace("{{NORMAL}}", NormalFunction, StringComparison.Ordinal);
 
@@ -30,6 +46,7 @@ public static class WorldShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 viewProjection;
         uniform mat4 model;
         uniform mat4 shadowMatrix;
@@ -37,6 +54,7 @@ public static class WorldShaderSource
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 surfaceColor;
+        out vec2 uv;
         out vec3 shadowCoord;
         {{NORMAL}}
         void main()
@@ -46,19 +64,23 @@ public static class WorldShaderSource
             worldPosition = world.xyz;
             worldNormal = n;
             surfaceColor = vertexColor;
+            uv = vertexTexCoord;
             // Looking the shadow up a little off the surface keeps faces from shading themselves.
             shadowCoord = (shadowMatrix * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
             gl_Position = viewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
+    private const string LitFragmentTemplate = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 surfaceColor;
+        in vec2 uv;
         in vec3 shadowCoord;
         uniform vec4 tint;
+        uniform sampler2D mainTex;
+        uniform int textured;
         uniform vec4 fadeColor;
         uniform float fadeAmount;
         uniform vec3 towardSun;
@@ -66,6 +88,7 @@ public static class WorldShaderSource
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
+        uniform vec3 skyTop;
         uniform float fogDensity;
         uniform sampler2D shadowMap;
         uniform float shadowSize;
@@ -73,6 +96,7 @@ public static class WorldShaderSource
         uniform float shadowBias;
         uniform float shadowDistance;
         out vec4 finalColor;
+        {{FOG}}
 
         // The share of the sun reaching this point: depth compares over a 4x4 block of texels,
         // weighted so the result slides smoothly from texel to texel (a 3x3 tent).
@@ -106,7 +130,8 @@ public static class WorldShaderSource
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 albedo = mix(surfaceColor.rgb * tint.rgb, fadeColor.rgb, fadeAmount);
+            vec4 base = textured != 0 ? surfaceColor * texture(mainTex, uv) : surfaceColor;
+            vec3 albedo = mix(base.rgb * tint.rgb, fadeColor.rgb, fadeAmount);
             vec3 toCamera = cameraPosition - worldPosition;
             float distance = length(toCamera);
             float diffuse = max(dot(n, towardSun), 0.0);
@@ -118,7 +143,7 @@ public static class WorldShaderSource
             float rim = edge * edge * edge * 0.22;
             vec3 color = albedo * (sky + sunColor * sun) + rim * (ambient + sunColor * 0.35);
             float fog = exp(-(fogDensity * distance) * (fogDensity * distance));
-            finalColor = vec4(mix(fogColor, color, fog), surfaceColor.a * tint.a);
+            finalColor = vec4(mix(fogTarget(-toCamera), color, fog), base.a * tint.a);
         }
         """;
 
@@ -126,33 +151,52 @@ public static class WorldShaderSource
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 viewProjection;
         uniform mat4 model;
+        uniform vec3 cameraPosition;
+        uniform float depthPull;
         out vec3 worldPosition;
         out vec4 surfaceColor;
+        out vec2 uv;
         void main()
         {
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             surfaceColor = vertexColor;
-            gl_Position = viewProjection * world;
+            uv = vertexTexCoord;
+            // Along the line to the camera: nearer in depth, on the very same pixel.
+            vec3 toEye = cameraPosition - world.xyz;
+            float len = length(toEye);
+            vec3 pulled = world.xyz + toEye * (min(depthPull, 0.9 * len) / max(len, 1e-4));
+            gl_Position = viewProjection * vec4(pulled, 1.0);
         }
         """;
 
-    public const string UnlitFragment = """
+    private const string UnlitFragmentTemplate = """
         #version 330
         in vec3 worldPosition;
         in vec4 surfaceColor;
+        in vec2 uv;
         uniform vec4 tint;
+        uniform sampler2D mainTex;
+        uniform int textured;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
+        uniform vec3 skyTop;
         uniform float fogDensity;
         out vec4 finalColor;
+        {{FOG}}
         void main()
         {
             vec4 color = surfaceColor * tint;
-            float d = fogDensity * length(cameraPosition - worldPosition);
-            finalColor = vec4(mix(fogColor, color.rgb, exp(-d * d)), color.a);
+            if (textured != 0)
+            {
+                color *= texture(mainTex, uv);
+            }
+            vec3 view = worldPosition - cameraPosition;
+            float d = fogDensity * length(view);
+            finalColor = vec4(mix(fogTarget(view), color.rgb, exp(-d * d)), color.a);
         }
         """;
 
@@ -205,8 +249,8 @@ public static class WorldShaderSource
         }
         """;
 
-    // Geometry built each frame. shape 0: flat; 1: a ribbon whose long edges fade over their last
-    // pixel (no multisampling under software GL); 2: a round, soft-edged particle; 3: the sky,
+    // Geometry built each frame. shape 0: flat; 1: a ribbon with a dark rim whose long edges fade
+    // over their last pixel (no multisampling under software GL); 2: a round, soft-edged particle; 3: the sky,
     // dithered so its gradient shows no bands.
     public const string StreamVertex = """
         #version 330
@@ -237,6 +281,11 @@ public static class WorldShaderSource
             {
                 float pixels = (1.0 - abs(uv.y)) / max(fwidth(uv.y), 1e-4);
                 color.a *= clamp(pixels, 0.0, 1.0);
+                // A dark rim a pixel and a half wide (at most a third of the strip), so a pale
+                // line reads on snow and pale leaves as well as on grass.
+                float halfWidth = 1.0 / max(fwidth(uv.y), 1e-4);
+                float rim = min(1.5, halfWidth / 3.0);
+                color.rgb *= mix(1.0, 0.3, clamp(rim + 0.5 - pixels, 0.0, 1.0));
             }
             else if (shape == 2)
             {

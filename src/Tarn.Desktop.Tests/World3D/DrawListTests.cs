@@ -75,6 +75,33 @@ public class DrawListTests
         Assert.Equal(0.25f, values.FadeAmount);
     }
 
+    [Fact]
+    public void An_opaque_mesh_tinted_partly_clear_is_drawn_last_far_to_near_and_still_casts()
+    {
+        var solid = Cube("solid", new Vector3(0f, 0f, 10f));
+        var fadedNear = Cube("faded near", new Vector3(0f, 0f, 6f));
+        var fadedFar = Cube("faded far", new Vector3(1f, 0f, 20f));
+        var glass = Cube("glass", new Vector3(0f, 0f, 8f), Shaders.Transparent);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(Shaders.ColorProperty, Color.White.WithAlpha(0.3f));
+        fadedNear.SetPropertyBlock(block);
+        fadedFar.SetPropertyBlock(block);
+
+        var list = Build();
+
+        Assert.Equal<Renderer>([solid], Names(list, list.Opaque));
+        Assert.Equal<Renderer>([glass], Names(list, list.Blended));
+        Assert.Equal<Renderer>([fadedFar, fadedNear], Names(list, list.Faded));
+        // Its shadow stays where it was, and so does the sun's on it.
+        Assert.Equal(20.5f, list.CasterBounds!.Value.Max.Z);
+        Assert.Contains(list.Items.ToArray(), i => i.Renderer == fadedNear && i.ReceiveShadows);
+
+        // Opaque again once the block is cleared.
+        fadedNear.SetPropertyBlock(null);
+        list = Build();
+        Assert.Equal<Renderer>([fadedNear, solid], Names(list, list.Opaque));
+    }
+
     [Theory]
     [InlineData(2000, 1f, 2000, 2f, true)]
     [InlineData(2000, 9f, 2500, 1f, true)]

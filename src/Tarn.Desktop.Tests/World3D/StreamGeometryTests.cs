@@ -124,7 +124,7 @@ public class StreamGeometryTests
         Assert.Equal(Color.Black, stream.Colors[0]);
         Assert.Equal(Color.Black, stream.Colors[SkyGradient.Bands]);
         var top = stream.Colors[SkyGradient.Bands * 2].R;
-        Assert.Equal(MathF.Sqrt(30f / SkyGradient.SpanDegrees), top, 1e-3f);
+        Assert.Equal(MathF.Sqrt(MathF.Sin(30f * Rotations.Deg2Rad) / MathF.Sin(SkyGradient.SpanDegrees * Rotations.Deg2Rad)), top, 1e-3f);
         Assert.Equal(1f, SkyGradient.Height(Vector3.UnitY));
     }
 }

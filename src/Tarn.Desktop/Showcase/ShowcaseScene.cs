@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Content;
+using Tarn.Content.Levels;
 using Tarn.Engine;
 
 namespace Tarn.Desktop.Showcase;
@@ -30,6 +31,7 @@ internal static class ShowcaseScene
         Props(root);
         JumpArc(root, heroTop + new Vector3(0f, 0.6f, 0f), Landing);
         ReachRing(root, Landing);
+        Cursor(root, Landing);
         Effects(root);
         CameraRig(root, heroTop);
     }
@@ -42,8 +44,8 @@ internal static class ShowcaseScene
         settings.AmbientColor = Palette.Ambient;
         settings.Fog = true;
         // Fog the colour of the low sky, so the far wood melts into the glow.
-        settings.FogColor = Color.Lerp(Palette.Fog, Palette.SkyBottom, 0.45f);
-        settings.FogDensity = 0.014f;
+        settings.FogColor = Palette.SkyBottom;
+        settings.FogDensity = 0.011f;
     }
 
     private static void Sun(Transform root)
@@ -59,6 +61,8 @@ internal static class ShowcaseScene
 
     private static void Ground(Transform root)
     {
+        // The country round the tiles, which cover x -25 to 25 and z -15 to 65.
+        LandscapeModel.Build(ModelParts.Joint(root, "Country", new Vector3(0f, 0f, 25f)), new GroundSetup { Width = 50f, Depth = 80f });
         var seed = 1;
         for (var x = -2; x <= 2; x++)
         {
@@ -236,6 +240,17 @@ internal static class ShowcaseScene
         ring.Transform.LocalPosition = at;
         ring.AddComponent<MeshFilter>().SharedMesh = mesh;
         ring.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shaders.Transparent, "ReachRing");
+    }
+
+    /// <summary>The aim cursor on the guard under the aim, as the hero's shows it.</summary>
+    private static void Cursor(Transform root, Vector3 at)
+    {
+        var mesh = new MeshBuilder()
+            .Quad(new Vector3(-0.6f, 0f, -0.6f), new Vector3(0.6f, 0f, -0.6f), new Vector3(0.6f, 0f, 0.6f), new Vector3(-0.6f, 0f, 0.6f), Color.White, Vector3.UnitY)
+            .ToMesh("Cursor");
+        var material = new Material(Shaders.Overlay, "Cursor") { MainTexture = new Texture(GameplayScene.AttackCursor) };
+        var cursor = ModelParts.Part(root, "Cursor", at + new Vector3(0f, 0.06f, 0f), mesh, material);
+        cursor.CastShadows = false;
     }
 
     private static void Effects(Transform root)

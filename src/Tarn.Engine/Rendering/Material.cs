@@ -9,12 +9,18 @@ public sealed class Material : ShaderProperties
 {
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;
+    public const int OverlayQueue = 4000;
 
     public Material(string shader, string? name = null)
     {
         Shader = shader;
         Name = name ?? shader;
-        RenderQueue = shader is Shaders.Transparent or Shaders.Particle ? TransparentQueue : GeometryQueue;
+        RenderQueue = shader switch
+        {
+            Shaders.Transparent or Shaders.Particle => TransparentQueue,
+            Shaders.Overlay => OverlayQueue,
+            _ => GeometryQueue,
+        };
         SetColor(Shaders.ColorProperty, Color.White);
     }
 

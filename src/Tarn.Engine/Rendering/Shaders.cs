@@ -15,6 +15,12 @@ public static class Shaders
     /// <summary>Like Unlit but alpha-blended and drawn after the opaque objects (view cones).</summary>
     public const string Transparent = "Transparent";
 
+    /// <summary>
+    /// Like Transparent, drawn after it and pulled a little towards the camera, so it shows over
+    /// the lumps of what it lies on (the aim cursor on a tree top) but not through what stands well before it.
+    /// </summary>
+    public const string Overlay = "Overlay";
+
     /// <summary>Lit, plus a shell of "_OutlineColor", "_OutlineWidth" units wide (a hovered enemy).</summary>
     public const string Outline = "Outline";
 

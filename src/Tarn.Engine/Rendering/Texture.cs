@@ -1,6 +1,9 @@
 namespace Tarn.Engine;
 
-/// <summary>An image the renderer loads by its <see cref="Name"/> (a resource key, as sprite names are).</summary>
+/// <summary>
+/// An image the renderer loads by its <see cref="Name"/>: the <see cref="TexturePixels"/> the
+/// resources serve under that name (a resource key, as sprite names are).
+/// </summary>
 public class Texture
 {
     public Texture(string name)

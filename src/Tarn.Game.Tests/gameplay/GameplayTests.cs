@@ -29,6 +29,12 @@ public class GameplayTests
         Assert.False(GameplayRun.Player.attackPreview!.ActiveSelf);
         Assert.Null(run.Host.Find("Splash"));
         Assert.Empty(run.Host.Errors);
+        // Nothing of the aim shows before the first press.
+        var player = GameplayRun.Player;
+        foreach (var indicator in new[] { player.cursor, player.attackPreview, player.jumpRadius, player.jumpPreview!.GameObject, player.landFX })
+        {
+            Assert.False(indicator!.ActiveInHierarchy, indicator.Name);
+        }
         // The hero stands a third of the way up the picture, the level ahead of him.
         var hero = GameplayRun.ScreenOf(GameplayRun.Player.Transform.Position);
         Assert.Equal(960f / 3f, hero.Y, 1);

@@ -42,6 +42,7 @@ public sealed class TarnApp : IDisposable
         var app = new TarnApp(options, world);
         PlatformServices.Current = PlatformServices.FromSettings(options.Settings);
         world.Resources.RegisterProvider<AudioClip>(SoundLibrary.ResourceFolder, new SoundLibrary().Load);
+        world.Resources.RegisterProvider<TexturePixels>(CursorTextures.Prefix, CursorTextures.Load);
         GameContent.RegisterScenes();
         beforeBootstrap?.Invoke(app);
         world.LoadSceneNow(BootstrapScene.Name);

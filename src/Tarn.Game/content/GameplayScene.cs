@@ -20,6 +20,9 @@ public static class GameplayScene
     /// <summary>The first camera sits this far behind and above the hero (world axes).</summary>
     public static readonly Vector3 FollowOffset = new(0f, 8.5f, -9.5f);
 
+    /// <summary>The sun's turn, low in the south-west at dusk; the country round the level is lit by it ahead of time.</summary>
+    public static readonly Quaternion SunRotation = Rotations.Euler(50f, -35f, 0f);
+
     public const float FieldOfView = 60f;
     public const float DuelFieldOfView = 40f;
 
@@ -37,16 +40,16 @@ public static class GameplayScene
         root.AddComponent<LevelMusic>();
 
         var sun = ModelParts.Joint(root.Transform, "Sun", Vector3.Zero).GameObject.AddComponent<Light>();
-        sun.Transform.LocalRotation = Rotations.Euler(50f, -35f, 0f);
+        sun.Transform.LocalRotation = SunRotation;
         sun.Color = Palette.Sun;
         var settings = RenderSettings.Current;
         settings.AmbientColor = Palette.Ambient;
         settings.SkyTopColor = Palette.SkyTop;
         settings.SkyBottomColor = Palette.SkyBottom;
-        // Fog the colour of the low sky, so the ground's far edge melts into the glow.
+        // Fog the colour of the low sky: the country round the level fades into the glow.
         settings.Fog = true;
-        settings.FogColor = Color.Lerp(Palette.Fog, Palette.SkyBottom, 0.45f);
-        settings.FogDensity = 0.02f;
+        settings.FogColor = Palette.SkyBottom;
+        settings.FogDensity = 0.011f;
 
         var hero = BuildHero(root.Transform, out var player);
         var (camera, cam1, cam2, shake, confetti) = BuildCameras(root.Transform, hero);
@@ -76,7 +79,8 @@ public static class GameplayScene
         var materials = ContentMaterials.Current;
 
         var cursorHolder = ModelParts.Joint(hero.Transform, "CursorHolder", Vector3.Zero);
-        var cursorMaterial = new Material(Shaders.Transparent, "Cursor");
+        // Over the tree top or guard it marks, never half buried in leaves.
+        var cursorMaterial = new Material(Shaders.Overlay, "Cursor");
         var cursor = ModelParts.Part(cursorHolder, "Cursor", new Vector3(0f, 0.06f, 0f), ModelMeshes.Get("cursor", "quad", 0, static b => b
             .Quad(new Vector3(-0.6f, 0, -0.6f), new Vector3(0.6f, 0, -0.6f), new Vector3(0.6f, 0, 0.6f), new Vector3(-0.6f, 0, 0.6f), Color.White, Vector3.UnitY)), cursorMaterial);
         cursor.CastShadows = false;
@@ -87,8 +91,8 @@ public static class GameplayScene
         var preview = ModelParts.Joint(hero.Transform, "JumpPreview", Vector3.Zero).GameObject;
         var line = preview.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
-        line.StartWidth = 0.14f;
-        line.EndWidth = 0.06f;
+        line.StartWidth = 0.18f;
+        line.EndWidth = 0.09f;
         line.SharedMaterial = materials.JumpArc;
         var arc = preview.AddComponent<ProjectileArc>();
 
@@ -107,6 +111,8 @@ public static class GameplayScene
         player.pipe = JointSearch.Find(hero.Transform, HeroModel.Pipe)?.GameObject;
         player.jumpLayerMask = Layers.GroundMask | Layers.TreeMask;
         player.targetLayerMask = Layers.EnemyMask | Layers.TreeMask | Layers.HostageMask | Layers.BossMask | Layers.GasTankMask;
+        // Painted now rather than at the first aim of each kind, in the middle of play.
+        CursorTextures.Prepare();
         player.treeCursor = new Texture(TreeCursor);
         player.attackCursor = new Texture(AttackCursor);
         player.noneCursor = new Texture(NoneCursor);

@@ -62,10 +62,17 @@ public static class LevelBuilder
         var t = root.Transform;
 
         BuildGround(template.Ground, t);
+        LandscapeModel.Build(t, template.Ground);
+        var colors = GroundColors.For(template.Ground.Theme);
+        var fade = root.AddComponent<CrownFade>();
         for (var i = 0; i < template.Trees.Count; i++)
         {
             var item = template.Trees[i];
-            var tree = BuildTree(item, t, i);
+            var tree = BuildTree(item, t, i, colors);
+            if (JointSearch.Find(tree.Transform, TreeModel.Crown)?.GameObject.GetComponent<MeshRenderer>() is { } crown)
+            {
+                fade.crowns.Add(crown);
+            }
             if (level.startn is null && item.Name.Length > 0 && item.Name == template.StartTree)
             {
                 level.startn = ModelParts.Joint(tree.Transform, "Start", new Vector3(0f, item.Height, 0f));
@@ -157,6 +164,7 @@ public static class LevelBuilder
     private static void BuildGround(GroundSetup ground, Transform parent)
     {
         var node = ModelParts.Joint(parent, "Ground", Vector3.Zero);
+        var colors = GroundColors.For(ground.Theme);
         var columns = Math.Max(1, (int)MathF.Ceiling(ground.Width / GroundTile));
         var rows = Math.Max(1, (int)MathF.Ceiling(ground.Depth / GroundTile));
         var tileWidth = ground.Width / columns;
@@ -165,7 +173,7 @@ public static class LevelBuilder
         {
             for (var x = 0; x < columns; x++)
             {
-                var tile = GroundTileModel.Build(node, GroundTile, seed: 1 + z * columns + x);
+                var tile = GroundTileModel.Build(node, GroundTile, seed: 1 + z * columns + x, colors: colors);
                 tile.Transform.LocalPosition = new Vector3(-ground.HalfWidth + tileWidth * (x + 0.5f), 0f, -ground.HalfDepth + tileDepth * (z + 0.5f));
                 tile.Transform.LocalScale = new Vector3(tileWidth / GroundTile, 1f, tileDepth / GroundTile);
             }
@@ -177,7 +185,7 @@ public static class LevelBuilder
         floor.Center = new Vector3(0f, -0.5f, 0f);
     }
 
-    private static GameObject BuildTree(TreeSetup item, Transform parent, int index)
+    private static GameObject BuildTree(TreeSetup item, Transform parent, int index, GroundColors colors)
     {
         var crown = item.Crown;
         var style = new TreeStyle
@@ -186,6 +194,9 @@ public static class LevelBuilder
             TrunkHeight = MathF.Max(0.3f, item.Height - crown * 1.45f),
             TrunkRadius = Footprints.TrunkRadius(item),
             Seed = 5 + index,
+            Leaves = colors.Crown,
+            LeavesAlt = colors.CrownAlt,
+            LeavesLight = colors.CrownLight,
         };
         var model = TreeModel.Build(parent, style);
         model.Name = item.Name.Length > 0 ? "Tree " + item.Name : "Tree " + index;

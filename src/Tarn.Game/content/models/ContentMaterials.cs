@@ -33,6 +33,9 @@ public sealed class ContentMaterials
     /// <summary>A guard's body while the jump is aimed at it.</summary>
     public Material GuardOutline { get; } = new(Shaders.Outline, "GuardOutline");
 
+    /// <summary>Vertex colours with the light already in them, fogged: far scenery, cheap to fill.</summary>
+    public Material Baked { get; } = new(Shaders.Unlit, "Baked");
+
     public Material Particles { get; } = new(Shaders.Particle, "Particles");
 
     public Material JumpArc { get; } = new(Shaders.Unlit, "JumpArc");

@@ -46,7 +46,7 @@ public static class TreeModel
                 var yaw = 360f * i / Math.Max(1, s.Lumps) + (float)random.NextDouble() * 40f;
                 var dir = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, yaw, 0));
                 var lump = r * (0.5f + 0.15f * (float)random.NextDouble());
-                var paint = new FacePaint(i % 2 == 0 ? s.LeavesAlt : Palette.LeavesLight, Variation: 0.12f);
+                var paint = new FacePaint(i % 2 == 0 ? s.LeavesAlt : s.LeavesLight, Variation: 0.12f);
                 b.Crown(dir * r * 0.65f + new Vector3(0, r * (0.25f + 0.4f * (float)random.NextDouble()), 0), lump, paint, 1, 0.2f);
             }
             return b;

@@ -13,5 +13,6 @@ public sealed record TreeStyle
     public Color Bark { get; init; } = Palette.Bark;
     public Color Leaves { get; init; } = Palette.Leaves;
     public Color LeavesAlt { get; init; } = Palette.LeavesDeep;
+    public Color LeavesLight { get; init; } = Palette.LeavesLight;
     public int Seed { get; init; } = 5;
 }
