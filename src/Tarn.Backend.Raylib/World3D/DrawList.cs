@@ -18,6 +18,9 @@ public sealed class DrawList
     /// <summary>An opaque material's tint alpha below this draws the mesh faded.</summary>
     public const float OpaqueAlpha = 0.995f;
 
+    /// <summary>A faded mesh's tint alpha below this is not drawn at all (it still casts its shadow).</summary>
+    public const float ClearAlpha = 0.004f;
+
     private DrawItem[] items = new DrawItem[256];
     private int count;
     private readonly IndexOrder opaque = new();
@@ -109,7 +112,10 @@ public sealed class DrawList
             }
             else if (items[index].Faded)
             {
-                faded.Add(index, DrawOrder.Blended(material.RenderQueue, distance, index));
+                if (values.Tint.A >= ClearAlpha)
+                {
+                    faded.Add(index, DrawOrder.Blended(material.RenderQueue, distance, index));
+                }
             }
             else
             {

@@ -7,7 +7,8 @@ namespace Tarn.Backend.Raylib.World3D;
 /// The sky behind everything: the bottom colour at the horizon and below, the top colour from
 /// <see cref="SpanDegrees"/> above it, so the glow sits where the land meets the sky whichever
 /// way the camera tilts. Built as horizontal bands across the picture in clip space, each row
-/// coloured by the height above the horizon of the view through the middle of the picture there.
+/// coloured by the height above the horizon of the view through the middle of the picture there,
+/// on the far plane, so the depth test leaves it only where nothing else was drawn.
 /// </summary>
 public static class SkyGradient
 {
@@ -26,8 +27,8 @@ public static class SkyGradient
         {
             var y = -1f + 2f * i / Bands;
             var c = Color.Lerp(bottom, top, Height(forward + up * (y * tan)));
-            stream.Add(new Vector3(-1f, y, 0f), c, Vector2.Zero);
-            stream.Add(new Vector3(1f, y, 0f), c, Vector2.Zero);
+            stream.Add(new Vector3(-1f, y, 1f), c, Vector2.Zero);
+            stream.Add(new Vector3(1f, y, 1f), c, Vector2.Zero);
         }
         for (var i = 0; i < Bands; i++)
         {

@@ -9,9 +9,9 @@ namespace Tarn.Backend.Raylib.World3D;
 /// <summary>
 /// Draws the world as the main camera sees it, with that camera's own view and projection
 /// matrices, so every vertex lands on the pixel <see cref="Camera.WorldToScreenPoint"/> names.
-/// Each frame: the sun's shadow map over the visible part of the level, the sky's gradient,
-/// opaque meshes near to far, then transparent meshes, lines and particles far to near, then
-/// faded opaque meshes far to near. The
+/// Each frame: the sun's shadow map over the visible part of the level, opaque meshes near to
+/// far, the sky's gradient where they left the picture empty, then transparent meshes, lines and
+/// particles far to near, then faded opaque meshes far to near. The
 /// frame's lists, buffers and GPU copies are reused, so a running level allocates nothing here.
 /// <para>
 /// Under a software rasteriser (Mesa's llvmpipe, as under Xvfb) a frame costs about a quarter
@@ -125,9 +125,9 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
             // Raylib's own 3D calls, if any are made, see the same camera.
             Rlgl.SetMatrixProjection(GlMatrix.ForGl(projection));
             Rlgl.SetMatrixModelView(GlMatrix.ForGl(view));
-            DrawSky(settings, cameraRotation, camera.FieldOfView);
             SetFrameUniforms(shadow, projection.M22, viewport.Height);
             DrawOpaque();
+            DrawSky(settings, cameraRotation, camera.FieldOfView);
             DrawBlended(cameraRotation);
             DrawFaded();
         }
@@ -205,11 +205,13 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         return fit;
     }
 
+    /// <summary>The sky, after the opaque meshes and at the far plane: it fills only what they left, a software rasteriser's dearest saving.</summary>
     private void DrawSky(RenderSettings settings, Quaternion cameraRotation, float fieldOfView)
     {
         stream.Clear();
         SkyGradient.Build(stream, cameraRotation, fieldOfView, settings.SkyBottomColor, settings.SkyTopColor);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         culling = false;
@@ -319,9 +321,11 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     }
 
     /// <summary>
-    /// Opaque meshes drawn partly clear. Each first lays down its depth alone, then blends its
-    /// colour where that depth is its own: only its nearest surface shows, not its inner faces
-    /// and lumps over one another, and what was drawn behind it shows through.
+    /// Opaque meshes drawn partly clear. Each first lays down its depth alone (with the cheap
+    /// depth program), then blends its colour where that depth is its own: only its nearest
+    /// surface shows, not its inner faces and lumps over one another, and what was drawn behind
+    /// it shows through. A crown fills much of the picture as it fades, so its colour pass takes
+    /// no shadows: they would barely show through it, at sixteen look-ups a pixel.
     /// </summary>
     private void DrawFaded()
     {
@@ -331,16 +335,24 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        var depth = shaders!.Depth;
         foreach (var index in draws.Faded)
         {
             ref readonly var item = ref draws[index];
+            var gpu = meshes.Get(item.Mesh!, frameNumber);
+            Cull(GlMatrix.Mirrors(item.Model) ? CullFront : CullBack);
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.EnableDepthMask();
-            DrawMesh(item, culled: true);
+            Use(depth);
+            depth.Set(Uniform.ViewProjection, viewProjection);
+            depth.Set(Uniform.Model, item.Model);
+            gpu.Draw();
+            meshDraws++;
+            triangles += gpu.TriangleCount;
             Rlgl.ColorMask(true, true, true, true);
             Rlgl.DisableDepthMask();
             // Raylib's depth test passes equal depths, so the same surface draws again.
-            DrawMesh(item, culled: true);
+            DrawMesh(item with { ReceiveShadows = false }, culled: true);
         }
         Rlgl.EnableDepthMask();
     }

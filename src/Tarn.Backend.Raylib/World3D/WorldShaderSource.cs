@@ -56,6 +56,8 @@ public static class WorldShaderSource
         out vec4 surfaceColor;
         out vec2 uv;
         out vec3 shadowCoord;
+        // The depth program works gl_Position out alike, so a faded mesh's depth laid by it is met exactly.
+        invariant gl_Position;
         {{NORMAL}}
         void main()
         {
@@ -236,9 +238,11 @@ public static class WorldShaderSource
         in vec3 vertexPosition;
         uniform mat4 viewProjection;
         uniform mat4 model;
+        invariant gl_Position;
         void main()
         {
-            gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * world;
         }
         """;
 

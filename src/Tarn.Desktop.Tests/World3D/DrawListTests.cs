@@ -96,6 +96,13 @@ public class DrawListTests
         Assert.Equal(20.5f, list.CasterBounds!.Value.Max.Z);
         Assert.Contains(list.Items.ToArray(), i => i.Renderer == fadedNear && i.ReceiveShadows);
 
+        // Quite clear: not drawn, but still casting.
+        block.SetColor(Shaders.ColorProperty, Color.Clear);
+        fadedFar.SetPropertyBlock(block);
+        list = Build();
+        Assert.Equal<Renderer>([fadedNear], Names(list, list.Faded));
+        Assert.Equal(20.5f, list.CasterBounds!.Value.Max.Z);
+
         // Opaque again once the block is cleared.
         fadedNear.SetPropertyBlock(null);
         list = Build();

@@ -27,8 +27,8 @@ public sealed class CrownFade : Component
     /// <summary>A crown whose surface comes nearer the camera than this fades, whatever it hides, the more the nearer.</summary>
     public float nearCamera = 4f;
 
-    /// <summary>Opacity of a crown the camera is in or within a unit of: it would fill the picture.</summary>
-    public float aroundCameraAlpha = 0.08f;
+    /// <summary>Opacity of a crown the camera is in or within a unit of: it would fill the picture, so it goes.</summary>
+    public float aroundCameraAlpha = 0f;
 
     /// <summary>The share of a crown's box taken as its solid ball: the lumps leave gaps near the box's corners.</summary>
     public float crownFill = 0.8f;
