@@ -46,13 +46,7 @@ public sealed class AimProbe
         {
             return AimResult.Miss;
         }
-        var point = hit.Point;
-        var d = new Vector3(point.X - from.X, 0f, point.Z - from.Z);
-        if (d.Length() > player.radius)
-        {
-            d = Vector3.Normalize(d) * player.radius;
-            point = new Vector3(from.X + d.X, MathF.Min(from.Y, hit.Point.Y), from.Z + d.Z);
-        }
+        var point = Player.PullIntoReach(from, hit.Point, player.radius);
         var line = JumpLine.Calculate(from, point, player.angle, Physics.Gravity.Length());
         var (kind, found) = Classify(player, from, point);
         var immediate = Touchable(finger) && Touchable(hero);

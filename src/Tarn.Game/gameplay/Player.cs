@@ -178,6 +178,21 @@ public class Player : Component
     }
 
     /// <summary>
+    /// An aim point farther than <paramref name="reach"/> over the ground is pulled in along the
+    /// same bearing, no higher than the hero or the point.
+    /// </summary>
+    public static Vector3 PullIntoReach(Vector3 hero, Vector3 point, float reach)
+    {
+        var d = new Vector3(point.X - hero.X, 0f, point.Z - hero.Z);
+        if (d.Length() <= reach)
+        {
+            return point;
+        }
+        d = Vector3.Normalize(d) * reach;
+        return new Vector3(hero.X + d.X, MathF.Min(hero.Y, point.Y), hero.Z + d.Z);
+    }
+
+    /// <summary>
     /// The turn the aim camera eases to while the finger is held at <paramref name="pointer"/>,
     /// added to its resting angles: up to 5 degrees of pitch and 10 of yaw at the screen's edges.
     /// </summary>
@@ -319,13 +334,7 @@ public class Player : Component
         {
             return;
         }
-        worldPosition = hit.Point;
-        var d = new Vector3(hit.Point.X - hero.X, 0f, hit.Point.Z - hero.Z);
-        if (d.Length() > radius)
-        {
-            d = Vector3.Normalize(d) * radius;
-            worldPosition = new Vector3(hero.X + d.X, MathF.Min(hero.Y, hit.Point.Y), hero.Z + d.Z);
-        }
+        worldPosition = PullIntoReach(hero, hit.Point, radius);
         CaculateJumpLine();
         ClearAim();
         Classify(hero);
