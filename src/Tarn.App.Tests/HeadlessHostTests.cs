@@ -1,10 +1,9 @@
 using System.Text;
 using Tarn.App;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.App;
+namespace Tarn.App.Tests;
 
 public class HeadlessHostTests
 {

@@ -1,5 +1,5 @@
-using Tarn.Content;
 using Tarn.Content.Sound;
+using Tarn.Content.Textures;
 using Tarn.Engine;
 using Tarn.Platform;
 

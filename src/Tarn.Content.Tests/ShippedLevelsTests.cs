@@ -1,6 +1,6 @@
-using Tarn.Content.Levels;
+using Tarn.Levels;
 
-namespace Tarn.Game.Tests.content.levels;
+namespace Tarn.Content.Tests;
 
 /// <summary>The levels the game ships, read from the build output as the game reads them.</summary>
 public class ShippedLevelsTests

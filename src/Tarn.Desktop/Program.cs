@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Tarn.App;
+using Tarn.App.Scripts;
 using Tarn.Backend.Raylib;
 using Tarn.Backend.Raylib.World3D;
-using Tarn.Content;
 using Tarn.Desktop.Showcase;
 using Tarn.Engine;
 

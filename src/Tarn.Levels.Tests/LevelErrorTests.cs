@@ -1,6 +1,6 @@
-using Tarn.Content.Levels;
+using Tarn.Levels;
 
-namespace Tarn.Game.Tests.content.levels;
+namespace Tarn.Levels.Tests;
 
 public class LevelErrorTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Game.Tests.content.levels;
+namespace Tarn.Levels.Tests;
 
 public class LevelRoundTripTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A bird that takes off when the hero comes near and flies off towards its marker.</summary>
 public sealed record BirdSetup

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>Scenery that neither blocks nor reacts.</summary>
 public sealed record DecorationSetup

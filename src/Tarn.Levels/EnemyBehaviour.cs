@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>What an enemy does until it notices the hero.</summary>
 public enum EnemyBehaviour

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>An enemy while its file is read: its route and cone follow on the lines below it.</summary>
 internal sealed class EnemyDraft(EnemySetup enemy, int line, bool kindKnown)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarn.Engine;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// Reads the <c>key=value</c> pairs of one line by type, reporting every bad value. Keys nobody

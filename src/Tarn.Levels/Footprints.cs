@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// How much ground the solid things of a level take: the builder gives them these colliders and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A gas tank: a jump at it blows it up, with the enemies and tanks around it.</summary>
 public sealed record GasTankSetup

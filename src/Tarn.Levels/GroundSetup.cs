@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>The flat ground at height 0, centred on the world origin.</summary>
 public sealed record GroundSetup

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>The colour theme of a level's ground; the presentation picks the colours.</summary>
 public enum GroundTheme

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A hostage locked in a crib, freed by a jump at it.</summary>
 public sealed record HostageSetup

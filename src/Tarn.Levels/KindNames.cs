@@ -1,7 +1,7 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>The lower-case words a level file uses for the values of an enumeration (<c>guard</c>, <c>rock</c>...).</summary>
-internal static class KindNames<T>
+public static class KindNames<T>
     where T : struct, Enum
 {
     private static readonly Dictionary<string, T> ByName =

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// One thing wrong with a level file. Printed as <c>file:line: subject: message</c>, or

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A level file that cannot be played; <see cref="Errors"/> lists everything wrong with it, not just the first.</summary>
 public sealed class LevelFormatException : Exception

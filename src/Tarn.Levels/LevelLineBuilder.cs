@@ -1,7 +1,7 @@
 using System.Text;
 using Tarn.Engine;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>Builds one line; keys whose value equals the given default are left out.</summary>
 internal sealed class LevelLineBuilder(StringBuilder text)

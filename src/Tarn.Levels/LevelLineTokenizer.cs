@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// Splits one line into words and <c>key=value</c> pairs. Values are bare (up to the next space)

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// What the parser made of a file. When <see cref="Errors"/> is not empty the template is a best

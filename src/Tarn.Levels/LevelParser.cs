@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// Reads the text of a level file into a <see cref="LevelTemplate"/>. Every line is read even

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>Reads a level file and checks it: the one entry the game and the tools use.</summary>
 public static class LevelReader

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// Where each part of a parsed template came from, kept beside the template so that the records

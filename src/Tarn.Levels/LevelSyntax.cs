@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tarn.Engine;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>The words and value forms of a level file, shared by the parser and the writer so that they agree.</summary>
 internal static class LevelSyntax

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>Everything a level file holds, as plain values; the gameplay builds the live level from it.</summary>
 public sealed record LevelTemplate

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Tarn.Engine;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// Writes a template as level-file text that reads back to an equal template. Only values that

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>Finds the known name a typo was most likely meant to be.</summary>
 internal static class NearestName

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>The values a numeric key accepts, and how a message describes them.</summary>
 internal readonly record struct NumberRange(float Min, float Max, bool MinExclusive)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A wall or rock: it blocks view cones and the enemies' paths.</summary>
 public sealed record ObstacleSetup

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A decoration that spins without end (a pinwheel, a weather vane).</summary>
 public sealed record SpinnerSetup

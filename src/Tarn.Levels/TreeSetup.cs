@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>A tree the hero can perch on; its top is where he stands.</summary>
 public sealed record TreeSetup

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// An immutable list that compares by its elements, so records holding lists stay equal by value

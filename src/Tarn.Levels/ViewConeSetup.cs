@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>
 /// The drawn view cone of an enemy. It is a picture only: the enemy notices the hero by

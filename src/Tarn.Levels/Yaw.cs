@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content.Levels;
+namespace Tarn.Levels;
 
 /// <summary>Turns about the world up axis as the level file writes them: degrees, 0 facing +z, 90 facing +x.</summary>
 public static class Yaw

@@ -1,4 +1,4 @@
-namespace Tarn.Game.Tests.Content.Sound;
+namespace Tarn.Sound.Tests;
 
 /// <summary>Plain measurements of a clip's samples, written independently of the synthesizer they check.</summary>
 internal static class ClipMeasures

@@ -1,6 +1,6 @@
-using Tarn.Content.Sound;
+using Tarn.Sound;
 
-namespace Tarn.Game.Tests.Content.Sound;
+namespace Tarn.Sound.Tests;
 
 public sealed class SeededRandomTests
 {

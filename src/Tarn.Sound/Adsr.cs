@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// Attack, decay, sustain, release for a note held <c>gate</c> seconds. The attack is linear; decay

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A round synth bass: saw and square with a sine under them, its filter snapping shut after each attack.</summary>
 internal static class BassVoice

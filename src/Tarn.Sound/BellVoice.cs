@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A small glassy bell: harmonic partials with a slightly stretched shimmer on top.</summary>
 internal static class BellVoice

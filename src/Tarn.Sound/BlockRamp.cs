@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A value that is worked out once per <see cref="Synth.ControlBlock"/> samples and glided linearly in

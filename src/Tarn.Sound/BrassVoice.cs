@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A muted brass note whose filter opens and closes ("wah"), with optional vibrato and a bend at the

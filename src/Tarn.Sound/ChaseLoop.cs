@@ -1,11 +1,11 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// The alarm theme, D minor at 124 beats a minute: a pulsing eighth-note bass, kick and snare, ticking
 /// hats and a sixteenth-note arpeggio over Dm, Bb, C, A, with a snare fill into the loop point.
 /// Four bars, under eight seconds.
 /// </summary>
-internal static class ChaseLoop
+public static class ChaseLoop
 {
     private const int Bars = 4;
     private static readonly Tempo Tempo = new(124f);

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// Random tiny bursts of noise, each decaying within milliseconds: the grain of leaves, twigs,

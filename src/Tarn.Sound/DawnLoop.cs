@@ -1,10 +1,10 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// The calm theme, C major at 80 beats a minute: a warm pad (Cmaj7, Am7, Fmaj7, G6), a round slow
 /// bass and a bell melody with a long echo, over a faint shaker. Four bars, twelve seconds.
 /// </summary>
-internal static class DawnLoop
+public static class DawnLoop
 {
     private const int Bars = 4;
     private static readonly Tempo Tempo = new(80f);

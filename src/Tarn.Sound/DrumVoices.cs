@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A small drum kit for the music loops. Each hit takes the loop's own noise source, so loops stay seeded.</summary>
 internal static class DrumVoices

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A percussive envelope: a short linear rise, then a fall by 1/e every <c>TimeConstant</c> seconds.</summary>
 internal readonly record struct ExponentialDecay(float Attack, float TimeConstant)

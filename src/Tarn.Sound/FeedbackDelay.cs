@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// An echo: the signal repeats every <c>DelaySeconds</c>, each repeat <c>Feedback</c> times quieter

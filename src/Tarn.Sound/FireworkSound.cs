@@ -1,10 +1,10 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A firework bursting close by: a deep boom and a blast of noise, then a shower of crackling sparks
 /// that thins out, with a faint echo off the trees.
 /// </summary>
-internal static class FireworkSound
+public static class FireworkSound
 {
     public static float[] Explode()
     {

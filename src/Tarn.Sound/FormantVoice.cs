@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A crude human voice: a buzzing source (the vocal folds) with jitter and breath, shaped by three

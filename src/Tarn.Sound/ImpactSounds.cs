@@ -1,7 +1,7 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>Blows and breakage: fists on bodies, a wooden cage splintering.</summary>
-internal static class ImpactSounds
+public static class ImpactSounds
 {
     /// <summary>A heavy body blow: a low thump that drops in pitch, with the slap of the fist on top.</summary>
     public static float[] Punch()

@@ -1,7 +1,7 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>Rewards, confirmations, the ticks of the aim and the duel, and the stings that end a level.</summary>
-internal static class InterfaceSounds
+public static class InterfaceSounds
 {
     /// <summary>The classic pick-up: two quick bright bell notes a fourth apart, B5 then E6.</summary>
     public static float[] CoinCollect()

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// The last steps every clip goes through: peaks bent down, no DC offset, clean ends, and a fixed peak

@@ -1,7 +1,7 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>The wood itself: leaves, footsteps in the litter, water, birds.</summary>
-internal static class NatureSounds
+public static class NatureSounds
 {
     /// <summary>Landing in a tree top: a burst of rustling leaves, a soft branch thump, leaves settling.</summary>
     public static float[] BushHit()

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A gentle 6 dB per octave low pass.</summary>
 internal struct OnePoleLowPass

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A phase-accumulating oscillator. Square and saw are band-limited with PolyBLEP so high notes do

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A soft sustained chord: two slightly detuned saws per note behind one slowly breathing low pass.</summary>
 internal static class PadVoice

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// Seeded noise falling 3 dB per octave (Kellet's three-pole filter over white noise): softer and

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A frequency glide from <c>From</c> to <c>To</c> Hz over <c>Duration</c> seconds, even in pitch

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>A plucked-string tone: bright at the pluck, mellowing as it fades, like a muted harp or kalimba.</summary>
 internal static class PluckVoice

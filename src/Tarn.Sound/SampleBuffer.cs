@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// The mix bus a clip is rendered into. Voices add themselves sample by sample. A one-shot buffer

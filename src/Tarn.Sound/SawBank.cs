@@ -1,6 +1,6 @@
 using System.Runtime.Intrinsics;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// Many band-limited saws summed into one signal, four at a time in vector lanes. A pad chord is eight

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A small xorshift generator. The synthesizer owns its randomness so a clip is the same on every

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// Leaves samples below <c>Threshold</c> untouched and bends louder ones smoothly towards full scale,

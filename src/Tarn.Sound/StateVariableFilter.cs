@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A resonant 12 dB per octave filter (trapezoidal state-variable form). It stays stable while its

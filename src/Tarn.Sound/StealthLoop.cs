@@ -1,11 +1,11 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// The sneaking theme, A minor at 96 beats a minute: tiptoeing staccato bass, a soft kick and rim,
 /// a shaker, a pentatonic pluck motif with a dotted echo, over a dim pad (Am, Fmaj7, G, Em).
 /// Four bars, ten seconds.
 /// </summary>
-internal static class StealthLoop
+public static class StealthLoop
 {
     private const int Bars = 4;
     private static readonly Tempo Tempo = new(96f);

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A body that rings after a strike as a sum of decaying sine modes: harmonic ratios make a bell or

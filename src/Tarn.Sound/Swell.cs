@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A smooth bump: rises from silence over <c>Rise</c> seconds and falls back to silence over <c>Fall</c>

@@ -1,7 +1,7 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>Air moved fast: the hero's jumps, the wind-up before a strike, a blade through grass.</summary>
-internal static class SwishSounds
+public static class SwishSounds
 {
     /// <summary>A rising whoosh, as the hero pushes off.</summary>
     public static float[] JumpSwish()

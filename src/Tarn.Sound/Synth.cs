@@ -1,7 +1,7 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>The fixed rate every synthesized clip is made at, and conversions around it.</summary>
-internal static class Synth
+public static class Synth
 {
     public const int SampleRate = 44100;
 

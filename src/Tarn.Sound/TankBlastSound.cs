@@ -1,10 +1,10 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// A gas tank bursting: the clang of its steel giving way, a deep boom, then a roar of burning gas
 /// that dies down, with an echo off the trees. Heavier and rounder than the firework's crack.
 /// </summary>
-internal static class TankBlastSound
+public static class TankBlastSound
 {
     public static float[] Explode()
     {

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// Short raised-cosine ramps at both ends of a sound. Whatever the envelope inside, a voice that is

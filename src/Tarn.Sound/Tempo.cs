@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>Turns beats into sample positions for a loop written in beats.</summary>
 internal readonly record struct Tempo(float BeatsPerMinute)

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>
 /// What a <see cref="FormantVoice"/> says: how long, the pitch over time, the vowel it glides between,

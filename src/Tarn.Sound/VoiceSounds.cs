@@ -1,7 +1,7 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>Cries of the guards: the shout of one who has seen the hero, the wounded and the dying.</summary>
-internal static class VoiceSounds
+public static class VoiceSounds
 {
     /// <summary>A hoarse cry of pain that breaks and falls away: "aaargh…".</summary>
     public static float[] DeathPain()

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>The first three formant frequencies (Hz) that make a vowel recognisable.</summary>
 internal readonly record struct Vowel(float F1, float F2, float F3)

@@ -1,7 +1,7 @@
 using System.Text;
 using Tarn.Engine;
 
-namespace Tarn.Content.Sound;
+namespace Tarn.Sound;
 
 /// <summary>Writes a clip as a 16-bit PCM mono WAV file, the format every audio tool opens.</summary>
 public static class WavWriter

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Fixtures;
+namespace Tarn.Testing;
 
 /// <summary>Builds a flying popup with a close button at the canvas centre.</summary>
 public static class ButtonPopup

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tarn.Game.Tests.gameplay;
+namespace Tarn.Testing;
 
 /// <summary>Small levels that put one situation in front of the hero. The hero starts on "home" at (0, 6, 0).</summary>
 public static class FixtureLevels

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Tarn.App;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using Tarn.Game.Tests.Presentation;
 
-namespace Tarn.Game.Tests.gameplay;
+namespace Tarn.Testing;
 
 /// <summary>
 /// The game run headless up to a level in play, with the steps a player takes: press, drag the
@@ -79,10 +77,10 @@ public sealed class GameplayRun : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds, FrameTime);
 
-    public static Vector2 ScreenOf(Vector3 world) => Tarn.Autoplay.AimFinger.ScreenOf(Camera, world);
+    public static Vector2 ScreenOf(Vector3 world) => Tarn.App.Autoplay.AimFinger.ScreenOf(Camera, world);
 
     /// <summary>The finger position whose aim (its offset from the hero, times the swipe gain) falls on <paramref name="world"/>, for the camera as it stands.</summary>
-    public static Vector2 FingerFor(Vector3 world) => Tarn.Autoplay.AimFinger.For(Camera, Player.Transform.Position, world, Gameplay.SwipeScale);
+    public static Vector2 FingerFor(Vector3 world) => Tarn.App.Autoplay.AimFinger.For(Camera, Player.Transform.Position, world, Gameplay.SwipeScale);
 
     /// <summary>
     /// Presses at the hero and drags to the finger position that aims at <paramref name="world"/>,

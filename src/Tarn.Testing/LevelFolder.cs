@@ -1,4 +1,4 @@
-namespace Tarn.Game.Tests.Fixtures;
+namespace Tarn.Testing;
 
 /// <summary>
 /// A resources folder of a test's own: level texts under "Levels/" and a "LevelsList" that plays

@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Presentation;
+namespace Tarn.Testing;
 
 /// <summary>
 /// Mixes like the sound card's output would and remembers every one-shot it was asked to play,

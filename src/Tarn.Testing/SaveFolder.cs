@@ -1,6 +1,6 @@
 using Tarn.App;
 
-namespace Tarn.Game.Tests.Fixtures;
+namespace Tarn.Testing;
 
 /// <summary>
 /// A data folder that outlives one run of the game, so a test can start the game again over it

@@ -1,7 +1,7 @@
 using Tarn.App;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Fixtures;
+namespace Tarn.Testing;
 
 /// <summary>Test views registered as the game's screens, and hosts in the states the tests start from.</summary>
 public static class TestScreens

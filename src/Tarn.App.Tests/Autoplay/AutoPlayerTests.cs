@@ -1,8 +1,8 @@
 using Tarn.App;
-using Tarn.Game.Tests.Fixtures;
-using Tarn.Game.Tests.gameplay;
+using Tarn.App.Scripts;
+using Tarn.App.Sessions;
 
-namespace Tarn.Game.Tests.autoplay;
+namespace Tarn.App.Tests.Autoplay;
 
 public class AutoPlayerTests
 {
@@ -115,7 +115,7 @@ public class AutoPlayerTests
     {
         using var host = HeadlessHost.Start();
         Profile.Instance!.Level = 5;
-        var bot = new Tarn.Autoplay.AutoPlayer();
+        var bot = new Tarn.App.Autoplay.AutoPlayer();
         var waiting = 0;
         long allocated = 0;
         for (var frame = 0; frame < 180; frame++)

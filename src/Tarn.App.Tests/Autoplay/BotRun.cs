@@ -1,8 +1,10 @@
 using Tarn.App;
-using Tarn.Autoplay;
-using Tarn.Game.Tests.Fixtures;
+using Tarn.App.Autoplay;
+using Tarn.App.Checks;
+using Tarn.App.Scripts;
+using Tarn.App.Sessions;
 
-namespace Tarn.Game.Tests.autoplay;
+namespace Tarn.App.Tests.Autoplay;
 
 /// <summary>
 /// One level played headless by the bot, or by a script, through a run session as the desktop

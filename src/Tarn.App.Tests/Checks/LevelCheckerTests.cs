@@ -1,8 +1,8 @@
-using Tarn.App;
-using Tarn.Autoplay;
-using Tarn.Game.Tests.Fixtures;
+using Tarn.App.Autoplay;
+using Tarn.App.Checks;
+using Tarn.App.Sessions;
 
-namespace Tarn.Game.Tests.autoplay;
+namespace Tarn.App.Tests.Checks;
 
 public class LevelCheckerTests
 {

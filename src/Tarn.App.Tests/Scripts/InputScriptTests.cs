@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tarn.App;
+using Tarn.App.Scripts;
 
-namespace Tarn.Game.Tests.App;
+namespace Tarn.App.Tests.Scripts;
 
 public class InputScriptTests
 {

@@ -3,11 +3,12 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Tarn.App;
+using Tarn.App.Scripts;
+using Tarn.App.Sessions;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.App;
+namespace Tarn.App.Tests.Sessions;
 
 public sealed class RunSessionTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>What an aim point holds, as the hero's aim tells them apart.</summary>
 public enum AimKind

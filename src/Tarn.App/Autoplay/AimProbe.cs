@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>
 /// Works out, before any finger moves, what an aim would do: the same ray from the aim camera,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>
 /// What aiming at a point would give: the aim point the hero ends up with, what lies there and

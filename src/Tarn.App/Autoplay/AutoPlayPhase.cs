@@ -1,4 +1,4 @@
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>Where the bot's finger is in a jump.</summary>
 internal enum AutoPlayPhase

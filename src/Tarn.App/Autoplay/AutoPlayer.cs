@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Tarn.App;
+using Tarn.App.Scripts;
 using Tarn.Engine;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>
 /// Plays the level with one finger, the way a person does: each frame it looks at the level,

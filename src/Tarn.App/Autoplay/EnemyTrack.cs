@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>
 /// One enemy as seen frame after frame from outside: where it is, how fast it moves, its state

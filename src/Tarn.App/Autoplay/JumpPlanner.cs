@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>
 /// Chooses the hero's next jump from the level as it stands. It tries every aim worth trying

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 /// <summary>A tree the hero can stand on: its object, its perch's box, and the middle of the perch's top, where an aim at it lands.</summary>
 public readonly record struct Perch(GameObject Tree, Bounds Box)

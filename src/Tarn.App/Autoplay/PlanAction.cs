@@ -1,4 +1,4 @@
-namespace Tarn.Autoplay;
+namespace Tarn.App.Autoplay;
 
 public enum PlanAction
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tarn.App;
+using Tarn.App.Sessions;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Checks;
 
 /// <summary>
 /// How one level of the list fared: whether it loads (its file reads and builds), whether its

@@ -1,9 +1,10 @@
 using System.Globalization;
-using Tarn.App;
-using Tarn.Content.Levels;
+using Tarn.App.Autoplay;
+using Tarn.App.Sessions;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Autoplay;
+namespace Tarn.App.Checks;
 
 /// <summary>
 /// Checks every level of "LevelsList", each in a fresh headless game of its own: that its file

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>Takes the window's input and drops it: while a script plays, the pointer is the script's.</summary>
 public sealed class IgnoredInput : IInputSink

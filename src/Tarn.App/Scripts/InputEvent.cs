@@ -1,4 +1,4 @@
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>What happens to the one pointer or the back key in a frame of an input script.</summary>
 public enum InputEvent

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>
 /// One frame of an input script: its frame time in seconds and at most one event. Positions are

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>
 /// Writes the frames a run played as an input script, a line as each frame starts, so a run

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>
 /// A played run's input as text, one line per frame: <c>DT EVENT [X Y]</c>, with <c>DT</c> the

@@ -1,4 +1,4 @@
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>An input script that cannot be played; the message names the file and, where it applies, the line.</summary>
 public sealed class InputScriptException : Exception

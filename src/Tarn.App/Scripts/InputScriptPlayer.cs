@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>Plays an input script into a world, one frame per call, allocating nothing.</summary>
 public sealed class InputScriptPlayer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.App;
+namespace Tarn.App.Scripts;
 
 /// <summary>
 /// Stands between the window and the engine while a run is recorded: the window's pointer and

@@ -1,4 +1,4 @@
-namespace Tarn.App;
+namespace Tarn.App.Sessions;
 
 /// <summary>How the last attempt of a run ended: by the result screen that opened, or not yet.</summary>
 public enum RunOutcome

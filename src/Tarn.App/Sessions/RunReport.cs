@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Tarn.App;
+namespace Tarn.App.Sessions;
 
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,

@@ -1,9 +1,10 @@
 using System.Text;
-using Tarn.Autoplay;
+using Tarn.App.Autoplay;
+using Tarn.App.Scripts;
 using Tarn.Engine;
 using Tarn.Platform;
 
-namespace Tarn.App;
+namespace Tarn.App.Sessions;
 
 /// <summary>
 /// What a run does around the game's own frames: plays an input script instead of the pointer,

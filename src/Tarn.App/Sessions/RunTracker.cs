@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Tarn.Engine;
 using Tarn.Platform;
 
-namespace Tarn.App;
+namespace Tarn.App.Sessions;
 
 /// <summary>
 /// Follows a run from outside the gameplay: an attempt starts with each new gameplay view, at

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tarn.Content;
+using Tarn.Content.Animation;
+using Tarn.Content.Models;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.content;
+namespace Tarn.Content.Tests.Animation;
 
 public class AnimationTests
 {

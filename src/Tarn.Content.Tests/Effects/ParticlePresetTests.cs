@@ -1,7 +1,8 @@
-using Tarn.Content;
+using Tarn.Content.Effects;
+using Tarn.Content.Models;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.content;
+namespace Tarn.Content.Tests.Effects;
 
 public class ParticlePresetTests
 {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tarn.Content;
-using Tarn.Content.Levels;
+using Tarn.Content.Models;
 using Tarn.Engine;
-using Tarn.Game.Tests.gameplay;
+using Tarn.Levels;
 
-namespace Tarn.Game.Tests.content;
+namespace Tarn.Content.Tests.Models;
 
 public class LandscapeTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarn.Content;
+using Tarn.Content.Models;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.content;
+namespace Tarn.Content.Tests.Models;
 
 public class ModelTests
 {

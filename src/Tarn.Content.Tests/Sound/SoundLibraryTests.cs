@@ -1,6 +1,7 @@
 using Tarn.Content.Sound;
+using Tarn.Sound.Tests;
 
-namespace Tarn.Game.Tests.Content.Sound;
+namespace Tarn.Content.Tests.Sound;
 
 public sealed class SoundLibraryTests
 {

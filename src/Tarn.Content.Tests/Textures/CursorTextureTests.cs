@@ -1,20 +1,19 @@
-using Tarn.Content;
+using Tarn.Content.Textures;
 using Tarn.Engine;
-using Tarn.Game.Tests.gameplay;
 
-namespace Tarn.Game.Tests.content;
+namespace Tarn.Content.Tests.Textures;
 
 public class CursorTextureTests
 {
     /// <summary>A point of each image (in its -1..1 square) that tells it at a glance, and the colour it has there.</summary>
     public static TheoryData<string, float, float, string> Marks => new()
     {
-        { GameplayScene.TreeCursor, 0.74f, 0f, "#FFF4D6" }, // the pale ring
-        { GameplayScene.TreeCursor, 0.2f, 0.3f, "#A6E36E" }, // the leaf
-        { GameplayScene.AttackCursor, 0f, 0f, "#FF4B3E" }, // the red crosshair's centre
-        { GameplayScene.AttackCursor, 0f, 0.7f, "#FF4B3E" }, // a tick
-        { GameplayScene.NoneCursor, 0f, 0f, "#C9CDD2" }, // the grey slash
-        { GameplayScene.NoneCursor, -0.6f, 0f, "#C9CDD2" }, // the grey ring
+        { CursorTextures.TreeCursor, 0.74f, 0f, "#FFF4D6" }, // the pale ring
+        { CursorTextures.TreeCursor, 0.2f, 0.3f, "#A6E36E" }, // the leaf
+        { CursorTextures.AttackCursor, 0f, 0f, "#FF4B3E" }, // the red crosshair's centre
+        { CursorTextures.AttackCursor, 0f, 0.7f, "#FF4B3E" }, // a tick
+        { CursorTextures.NoneCursor, 0f, 0f, "#C9CDD2" }, // the grey slash
+        { CursorTextures.NoneCursor, -0.6f, 0f, "#C9CDD2" }, // the grey ring
     };
 
     [Theory]

@@ -1,8 +1,8 @@
 using Tarn.Engine;
-using static Tarn.Content.BirdModel;
+using static Tarn.Content.Models.BirdModel;
 using static Tarn.Engine.PoseKey;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Animation;
 
 /// <summary>A bird's controller: pecking about with its wings folded back, and on "fly" flapping for good.</summary>
 public static class BirdAnimation

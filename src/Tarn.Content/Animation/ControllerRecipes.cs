@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Animation;
 
 /// <summary>Shapes the controllers share: a state per trigger, reachable from any state.</summary>
 public static class ControllerRecipes

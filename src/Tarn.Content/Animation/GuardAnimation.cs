@@ -1,8 +1,9 @@
+using Tarn.Content.Models;
 using Tarn.Engine;
-using static Tarn.Content.HumanoidJoints;
+using static Tarn.Content.Models.HumanoidJoints;
 using static Tarn.Engine.PoseKey;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Animation;
 
 /// <summary>
 /// A guard's controller: the seven triggers its behaviour sets, one state each. The blow

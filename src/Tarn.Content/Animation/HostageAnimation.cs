@@ -1,8 +1,9 @@
+using Tarn.Content.Models;
 using Tarn.Engine;
-using static Tarn.Content.HumanoidJoints;
+using static Tarn.Content.Models.HumanoidJoints;
 using static Tarn.Engine.PoseKey;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Animation;
 
 /// <summary>The hostage's controller: waving for help, then on "kiss" blowing a kiss and hopping for joy.</summary>
 public static class HostageAnimation

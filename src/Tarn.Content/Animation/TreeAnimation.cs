@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Models;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Animation;
 
 /// <summary>
 /// A tree's controller. "Angle" is a yaw in degrees in the tree's own frame (0 its forward, 90 its

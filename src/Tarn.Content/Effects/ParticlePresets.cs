@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Models;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Effects;
 
 /// <summary>
 /// The game's particle effects, each a new child object of <paramref name="parent"/>. Effects

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>A small blue bird: "Body" with "Head" and two wings, facing +z, feet at the origin.</summary>
 public static class BirdModel

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The boss: half again as tall as a guard, in crimson and black armour with gold shoulder

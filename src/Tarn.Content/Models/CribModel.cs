@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The hostage's cage, in two forms: "CribShow", the closed cage as one mesh, and "CribContains",

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>Small scenery that neither blocks nor reacts: bushes, grass, flowers, mushrooms, stumps, and the spinner's pinwheel.</summary>
 public static class DecorModel

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Effects;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// A hazard-yellow gas tank with black bands and a red valve cap: "Model" is the whole tank,

@@ -1,7 +1,7 @@
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The colours of a level's ground and of the country round it, by the level's ground theme:

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// A guard: taller and broader than the hero, in a red uniform and a dark helmet. Its body

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The hero: a small, quick figure in warm orange with a dark hood, a yellow headband whose

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The hostage: a small figure in light blue, waving for help. "Help" (a floating mark) shows

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// Makes a person built by <see cref="HumanoidModel"/> a rag doll: a body on each of its rigid

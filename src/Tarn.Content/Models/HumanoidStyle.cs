@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>Proportions (world units, at scale 1) and colours of a person.</summary>
 public sealed record HumanoidStyle

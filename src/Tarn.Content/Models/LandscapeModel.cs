@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The country round a level, so its ground does not end in an edge: fields that roll away from
@@ -102,7 +102,7 @@ public static class LandscapeModel
     /// </summary>
     public static void BakeDuskLight(Mesh mesh)
     {
-        var towardSun = -Vector3.Transform(Vector3.UnitZ, GameplayScene.SunRotation);
+        var towardSun = -Vector3.Transform(Vector3.UnitZ, Sunlight.Rotation);
         var sun = Palette.Sun;
         var ambient = Palette.Ambient;
         var normals = mesh.Normals;

@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// The game's colours: a dusk forest of deep greens and blue shadows, a warm orange hero that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>A boulder with a mossy top, sunk a little into the ground; <paramref name="size"/> is its box.</summary>
 public static class RockModel

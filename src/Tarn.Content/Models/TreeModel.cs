@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tarn.Content.Animation;
+using Tarn.Content.Effects;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>
 /// A tree: "Trunk" at the root's origin and "Crown" on top of it, with a falling-leaves effect

@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>Size and colours of a tree: a tapered trunk under a crown of a few leafy lumps.</summary>
 public sealed record TreeStyle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Models;
 
 /// <summary>A dry-stone wall segment along x, centred on the root, standing on y = 0, with a cap course.</summary>
 public static class WallModel

@@ -1,3 +1,5 @@
+using Tarn.Sound;
+
 namespace Tarn.Content.Sound;
 
 /// <summary>Writes every clip of the <see cref="SoundLibrary"/> to a folder, one WAV file per key, for listening and checking.</summary>

@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Sound;
 
 namespace Tarn.Content.Sound;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarn.Engine;
-using static Tarn.Content.IconShapes;
+using static Tarn.Content.Textures.IconShapes;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Textures;
 
 /// <summary>
 /// The aim cursor's three images, painted in code and served by name from the resources: a
@@ -15,6 +15,10 @@ public static class CursorTextures
 {
     /// <summary>The resource names all start with this.</summary>
     public const string Prefix = "cursor_";
+
+    public const string TreeCursor = Prefix + "tree";
+    public const string AttackCursor = Prefix + "attack";
+    public const string NoneCursor = Prefix + "none";
 
     public const int Size = 128;
 
@@ -37,9 +41,9 @@ public static class CursorTextures
     /// <summary>The image named <paramref name="name"/>, or null for a name that is not a cursor's.</summary>
     public static TexturePixels? Load(string name) => name switch
     {
-        GameplayScene.TreeCursor => TreeImage.Value,
-        GameplayScene.AttackCursor => AttackImage.Value,
-        GameplayScene.NoneCursor => NoneImage.Value,
+        TreeCursor => TreeImage.Value,
+        AttackCursor => AttackImage.Value,
+        NoneCursor => NoneImage.Value,
         _ => null,
     };
 

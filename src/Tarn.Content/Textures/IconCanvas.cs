@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Textures;
 
 /// <summary>
 /// A square image painted from shapes given as signed distances (negative inside), in units

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarn.Content;
+namespace Tarn.Content.Textures;
 
 /// <summary>Signed distances (negative inside) of the shapes icons are made of.</summary>
 public static class IconShapes

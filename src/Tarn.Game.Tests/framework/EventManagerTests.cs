@@ -1,6 +1,4 @@
-using Tarn.Game.Tests.Fixtures;
-
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class EventManagerTests
 {

@@ -1,4 +1,4 @@
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class MathUtilsTests
 {

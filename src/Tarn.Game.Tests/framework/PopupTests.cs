@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using Tarn.Game.Tests.fixtures;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class PopupTests
 {

@@ -1,9 +1,8 @@
-using Tarn.App;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using Tarn.Game.Tests.fixtures;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class SceneManagerTests
 {
@@ -106,8 +105,8 @@ public class SceneManagerTests
     {
         { "open a screen without a name", "Scene 'InvalidScene' couldn't be loaded because it is not registered." },
         { "open a screen without a view", "Scene 'Gameplay' has no view; the screen change is dropped." },
-        { "open a popup as a full-screen view", "The view of scene 'Lose' is a Tarn.Game.Tests.Fixtures.TestPopup, which cannot be opened by OpenScene; the screen change is dropped." },
-        { "open a full-screen view as a popup", "The view of scene 'Reward' is a Tarn.Game.Tests.Fixtures.TestView, which cannot be opened by OpenPopup; the screen change is dropped." },
+        { "open a popup as a full-screen view", "The view of scene 'Lose' is a Tarn.Game.Tests.fixtures.TestPopup, which cannot be opened by OpenScene; the screen change is dropped." },
+        { "open a full-screen view as a popup", "The view of scene 'Reward' is a Tarn.Game.Tests.fixtures.TestView, which cannot be opened by OpenPopup; the screen change is dropped." },
     };
 
     [Theory]

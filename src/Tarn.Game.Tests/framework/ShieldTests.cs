@@ -1,8 +1,7 @@
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class ShieldTests
 {

@@ -1,7 +1,7 @@
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
+using Tarn.Game.Tests.fixtures;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class SingletonTests
 {
@@ -26,7 +26,7 @@ public class SingletonTests
         Assert.Same(probe, ProbeService.Instance);
         Assert.Same(probe, probe.seenDuringCreation);
         Assert.Same(EventManager.Instance, probe.otherDuringCreation);
-        Assert.Equal("Tarn.Game.Tests.Fixtures.ProbeService (Singleton)", probe.GameObject.Name);
+        Assert.Equal("Tarn.Game.Tests.fixtures.ProbeService (Singleton)", probe.GameObject.Name);
         Assert.Same(host.World.PersistentScene, probe.GameObject.Scene);
         Assert.Single(host.World.PersistentScene.RootObjects, o => o.GetComponent<ProbeService>() is not null);
     }
@@ -56,7 +56,7 @@ public class SingletonTests
         Assert.Null(ProbeService.Instance);
         Assert.Null(ProbeService.Instance);
 
-        const string warning = "[Singleton] Instance 'Tarn.Game.Tests.Fixtures.ProbeService' already destroyed. Returning null.";
+        const string warning = "[Singleton] Instance 'Tarn.Game.Tests.fixtures.ProbeService' already destroyed. Returning null.";
         Assert.Equal(2, host.Warnings.Count(w => w == warning));
         Assert.NotNull(Config.Instance);
     }

@@ -1,9 +1,9 @@
 using Tarn.App;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
+using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public class StartupTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
+using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public sealed class UtilsTests : IDisposable
 {

@@ -1,7 +1,7 @@
-using Tarn.Game.Tests.Fixtures;
+using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Framework;
+namespace Tarn.Game.Tests.framework;
 
 public sealed class UtilsVibrationTests : IDisposable
 {

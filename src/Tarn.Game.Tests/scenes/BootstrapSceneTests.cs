@@ -1,9 +1,9 @@
 using System.Numerics;
+using Tarn.App;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.Content;
+namespace Tarn.Game.Tests.scenes;
 
 public class BootstrapSceneTests
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tarn.Content.Models;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Content.Levels;
+namespace Tarn;
 
 /// <summary>
 /// Puts a level template into the scene: ground, trees, obstacles, enemies with their view cones,

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Levels;
 
-namespace Tarn.Content.Levels;
+namespace Tarn;
 
 /// <summary>
 /// The navigation mesh of a level, baked as the level builder bakes it (ground, walls, rocks,

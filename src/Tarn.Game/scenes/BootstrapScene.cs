@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn;
 
 /// <summary>
 /// The first scene: the bootstrap and scene-manager components on a high-order canvas whose

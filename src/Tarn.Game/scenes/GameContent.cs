@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn;
 
 /// <summary>Registers the engine scenes the game is made of.</summary>
 public static class GameContent

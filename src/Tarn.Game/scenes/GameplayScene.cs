@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tarn.Content.Effects;
+using Tarn.Content.Models;
+using Tarn.Content.Textures;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn;
 
 /// <summary>
 /// Builds the gameplay scene: the <see cref="Gameplay"/> view on its root, the sun, the camera
@@ -11,17 +14,11 @@ namespace Tarn.Content;
 /// </summary>
 public static class GameplayScene
 {
-    public const string TreeCursor = "cursor_tree";
-    public const string AttackCursor = "cursor_attack";
-    public const string NoneCursor = "cursor_none";
     public const string TutorialText = "Drag and release to jump";
     public const string DuelPrompt = "TAP TO STRIKE!";
 
     /// <summary>The first camera sits this far behind and above the hero (world axes).</summary>
     public static readonly Vector3 FollowOffset = new(0f, 8.5f, -9.5f);
-
-    /// <summary>The sun's turn, low in the south-west at dusk; the country round the level is lit by it ahead of time.</summary>
-    public static readonly Quaternion SunRotation = Rotations.Euler(50f, -35f, 0f);
 
     public const float FieldOfView = 60f;
     public const float DuelFieldOfView = 40f;
@@ -40,7 +37,7 @@ public static class GameplayScene
         root.AddComponent<LevelMusic>();
 
         var sun = ModelParts.Joint(root.Transform, "Sun", Vector3.Zero).GameObject.AddComponent<Light>();
-        sun.Transform.LocalRotation = SunRotation;
+        sun.Transform.LocalRotation = Sunlight.Rotation;
         sun.Color = Palette.Sun;
         var settings = RenderSettings.Current;
         settings.AmbientColor = Palette.Ambient;
@@ -113,9 +110,9 @@ public static class GameplayScene
         player.targetLayerMask = Layers.EnemyMask | Layers.TreeMask | Layers.HostageMask | Layers.BossMask | Layers.GasTankMask;
         // Painted now rather than at the first aim of each kind, in the middle of play.
         CursorTextures.Prepare();
-        player.treeCursor = new Texture(TreeCursor);
-        player.attackCursor = new Texture(AttackCursor);
-        player.noneCursor = new Texture(NoneCursor);
+        player.treeCursor = new Texture(CursorTextures.TreeCursor);
+        player.attackCursor = new Texture(CursorTextures.AttackCursor);
+        player.noneCursor = new Texture(CursorTextures.NoneCursor);
         cursorMaterial.MainTexture = player.noneCursor;
         return hero;
     }

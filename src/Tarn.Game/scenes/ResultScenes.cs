@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn;
 
 /// <summary>
 /// The two result screens, portrait, over the dimmed game: an emblem, the level, a big title, a

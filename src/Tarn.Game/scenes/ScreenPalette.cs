@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn;
 
 /// <summary>The colours of the screens built in code: dusk over a wooded tarn.</summary>
 internal static class ScreenPalette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content;
+namespace Tarn;
 
 /// <summary>Short hands for laying out the screens built in code.</summary>
 internal static class UiBuilder

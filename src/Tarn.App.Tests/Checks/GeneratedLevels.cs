@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Tarn.Content.Levels;
+using Tarn.Levels;
 
-namespace Tarn.Game.Tests.autoplay;
+namespace Tarn.App.Tests.Checks;
 
 /// <summary>
 /// Random level texts of the teaching levels' kind, from a seed: a path of trees up the ground,

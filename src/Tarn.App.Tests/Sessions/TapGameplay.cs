@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Fixtures;
+namespace Tarn.App.Tests.Sessions;
 
 /// <summary>
 /// Stands for the gameplay view: each touch on the level (not on a screen over it) downs one of
