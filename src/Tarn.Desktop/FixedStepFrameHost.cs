@@ -2,8 +2,8 @@ using Tarn.Engine;
 
 namespace Tarn.Desktop;
 
-/// <summary>No window: every frame is 1/60 s long, there is no input and nothing is drawn.</summary>
-internal sealed class HeadlessFrameHost : IFrameHost
+/// <summary>The frame host of "--headless": no window, every frame 1/60 s long, no input, nothing drawn.</summary>
+internal sealed class FixedStepFrameHost : IFrameHost
 {
     public const float FrameTime = 1f / 60f;
 
