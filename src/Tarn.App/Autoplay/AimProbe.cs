@@ -48,7 +48,8 @@ public sealed class AimProbe
         }
         var point = Player.PullIntoReach(from, hit.Point, player.radius);
         var line = JumpLine.Calculate(from, point, player.angle, Physics.Gravity.Length());
-        var (kind, found) = Classify(player, from, point);
+        var aim = AimTarget.Under(point, from, player.targetLayerMask, overlaps);
+        var (kind, found) = aim.Valid ? (aim.Kind, aim.Found) : (AimKind.None, null);
         var immediate = Touchable(finger) && Touchable(hero);
         if (immediate || kind == AimKind.None || !line.Reachable)
         {
@@ -139,37 +140,4 @@ public sealed class AimProbe
 
     // The camera turns no farther than for a finger at the screen's edge.
     private static Vector2 Clamp(Vector2 finger) => Vector2.Clamp(finger, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
-
-    private (AimKind Kind, GameObject? Found) Classify(Player player, Vector3 from, Vector3 point)
-    {
-        var n = Physics.OverlapSphereNonAlloc(point, Player.TargetProbeRadius, overlaps, player.targetLayerMask);
-        if (n == 0)
-        {
-            return (AimKind.None, null);
-        }
-        var found = overlaps[0].GameObject;
-        Array.Clear(overlaps, 0, n);
-        var layer = found.Layer;
-        if (layer == Player.ENEMY_LAYER)
-        {
-            return found.GetComponent<Enemy>() is null ? (AimKind.None, null) : (AimKind.Enemy, found);
-        }
-        if (layer == Player.TREE_LAYER)
-        {
-            return Vector3.Distance(point, from) > Player.OwnTreeDistance ? (AimKind.Tree, found) : (AimKind.None, null);
-        }
-        if (layer == Player.HOSTAGE_LAYER)
-        {
-            return found.GetComponent<Hostage>() is null ? (AimKind.None, null) : (AimKind.Hostage, found);
-        }
-        if (layer == Player.GASTANK_LAYER)
-        {
-            return found.GetComponent<GasTank>() is null ? (AimKind.None, null) : (AimKind.GasTank, found);
-        }
-        if (layer == Player.BOSS_LAYER)
-        {
-            return found.GetComponent<Boss>() is null ? (AimKind.None, null) : (AimKind.Boss, found);
-        }
-        return (AimKind.None, null);
-    }
 }

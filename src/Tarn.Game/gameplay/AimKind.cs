@@ -1,5 +1,3 @@
-namespace Tarn.App.Autoplay;
-
 /// <summary>What an aim point holds, as the hero's aim tells them apart.</summary>
 public enum AimKind
 {
