@@ -1,5 +1,4 @@
 using System.Text;
-using Tarn.App;
 using Tarn.Engine;
 using static Tarn.Testing.TestScreens;
 

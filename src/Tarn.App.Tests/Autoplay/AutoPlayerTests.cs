@@ -1,4 +1,3 @@
-using Tarn.App;
 using Tarn.App.Scripts;
 using Tarn.App.Sessions;
 

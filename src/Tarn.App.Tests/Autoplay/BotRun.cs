@@ -1,4 +1,3 @@
-using Tarn.App;
 using Tarn.App.Autoplay;
 using Tarn.App.Checks;
 using Tarn.App.Scripts;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
-using Tarn.App;
 using Tarn.App.Scripts;
 using Tarn.App.Sessions;
 using Tarn.Engine;

@@ -84,7 +84,7 @@ public class AnimationTests
         var world = new World();
         var tree = TreeModel.Build(null);
         var animator = tree.GetComponent<Animator>()!;
-        var crown = JointSearch.Require(tree.Transform, TreeModel.Crown);
+        var crown = JointSearch.Require(tree.Transform, TreeJoints.Crown);
         world.Step(Frame);
 
         animator.SetFloat(TreeAnimation.Angle, angle);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Content.Models;
 using Tarn.Engine;
 
@@ -8,12 +9,12 @@ public class ModelTests
 {
     private static readonly Dictionary<string, (Func<Transform, GameObject> Build, string[] Nodes)> Models = new()
     {
-        ["Hero"] = (p => HeroModel.Build(p), [.. HeroModel.Joints, HeroModel.Pipe, "Headband"]),
+        ["Hero"] = (p => HeroModel.Build(p), [.. HeroJoints.All, HeroModel.Pipe, "Headband"]),
         ["Guard"] = (p => GuardModel.Build(p), [.. HumanoidJoints.All, "Helmet"]),
         ["Boss"] = (p => BossModel.Build(p), [.. HumanoidJoints.All, BossModel.Opposite, "Horns"]),
         ["Hostage"] = (p => HostageModel.Build(p), [.. HumanoidJoints.All, HostageModel.Help, HostageModel.Heart]),
-        ["Tree"] = (p => TreeModel.Build(p), [TreeModel.Trunk, TreeModel.Crown, TreeModel.Leaves]),
-        ["Bird"] = (p => BirdModel.Build(p), BirdModel.Joints),
+        ["Tree"] = (p => TreeModel.Build(p), [TreeJoints.Trunk, TreeJoints.Crown, TreeModel.Leaves]),
+        ["Bird"] = (p => BirdModel.Build(p), BirdJoints.All),
         ["Rock"] = (p => RockModel.Build(p, new Vector3(1.2f, 0.8f, 1f), seed: 3), []),
         ["Wall"] = (p => WallModel.Build(p), []),
         ["Crib"] = (p => CribModel.Build(p), [CribModel.Closed, CribModel.Pieces, "Floor", "Roof", "Post0", "Post3", "Bars0", "Bars3"]),

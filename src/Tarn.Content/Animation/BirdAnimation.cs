@@ -1,5 +1,5 @@
 using Tarn.Engine;
-using static Tarn.Content.Models.BirdModel;
+using static Tarn.Content.Animation.BirdJoints;
 using static Tarn.Engine.PoseKey;
 
 namespace Tarn.Content.Animation;
@@ -16,7 +16,7 @@ public static class BirdAnimation
 
     public static AnimatorController Create()
     {
-        var c = new AnimatorController("Bird", Joints);
+        var c = new AnimatorController("Bird", All);
         c.AddState(IdleState, new KeyframeClip("bird peck", 2.4f, loop: true)
             .Rotate(Head, At(0, 0, 0, 0), At(0.3f, 0, 0, 0), At(0.38f, 45, 0, 0), At(0.46f, 0, 0, 0), At(0.54f, 45, 0, 0), At(0.62f, 0, 0, 0), At(0.8f, 0, 30, 0), At(1, 0, 0, 0))
             .Rotate(Body, At(0, 0, 0, 0), At(0.38f, 12, 0, 0), At(0.62f, 0, 0, 0), At(1, 0, 0, 0))

@@ -1,6 +1,5 @@
-using Tarn.Content.Models;
 using Tarn.Engine;
-using static Tarn.Content.Models.HumanoidJoints;
+using static Tarn.Content.Animation.HumanoidJoints;
 using static Tarn.Engine.PoseKey;
 
 namespace Tarn.Content.Animation;
@@ -29,8 +28,8 @@ public static class HeroAnimation
 
     public static AnimatorController Create()
     {
-        const string scarf = HeroModel.Scarf;
-        var c = new AnimatorController("Hero", HeroModel.Joints);
+        const string scarf = HeroJoints.Scarf;
+        var c = new AnimatorController("Hero", HeroJoints.All);
 
         var idle = ControllerRecipes.TriggeredState(c, Idle, new KeyframeClip("hero idle", 2f, loop: true)
             .Move(Hips, At(0, 0, 0, 0), At(0.5f, 0, -0.02f, 0), At(1, 0, 0, 0))

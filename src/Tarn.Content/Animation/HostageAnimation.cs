@@ -1,6 +1,6 @@
 using Tarn.Content.Models;
 using Tarn.Engine;
-using static Tarn.Content.Models.HumanoidJoints;
+using static Tarn.Content.Animation.HumanoidJoints;
 using static Tarn.Engine.PoseKey;
 
 namespace Tarn.Content.Animation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarn.Content.Models;
 using Tarn.Engine;
 
 namespace Tarn.Content.Animation;
@@ -22,12 +21,12 @@ public static class TreeAnimation
 
     public static AnimatorController Create()
     {
-        var c = new AnimatorController("Tree", TreeModel.Joints);
+        var c = new AnimatorController("Tree", TreeJoints.All);
         c.AddFloat(Angle);
         var idle = c.AddState(IdleState, new ProceduralClip("tree sway", 4f, loop: true, static (t, pose, _) =>
         {
             var a = t * MathF.Tau;
-            pose.SetRotation(TreeModel.Crown, new Vector3(MathF.Sin(a) * 1.2f, 0f, MathF.Sin(a * 2f + 1f) * 0.8f));
+            pose.SetRotation(TreeJoints.Crown, new Vector3(MathF.Sin(a) * 1.2f, 0f, MathF.Sin(a * 2f + 1f) * 0.8f));
         }));
         var shake = ControllerRecipes.TriggeredState(c, Shake, new ProceduralClip("tree shake", 1.4f, loop: false, static (t, pose, animator) =>
         {
@@ -35,8 +34,8 @@ public static class TreeAnimation
             // Pushed at once, then a damped swing about the rest pose.
             var lean = ShakeLean * MathF.Exp(-2.6f * seconds) * MathF.Cos(MathF.Tau * 1.8f * seconds) * (1f - t);
             var tilt = LeanAwayFrom(animator.GetFloat(Angle), lean);
-            pose.SetRotation(TreeModel.Crown, tilt);
-            pose.SetRotation(TreeModel.Trunk, Quaternion.Slerp(Quaternion.Identity, tilt, 0.25f));
+            pose.SetRotation(TreeJoints.Crown, tilt);
+            pose.SetRotation(TreeJoints.Trunk, Quaternion.Slerp(Quaternion.Identity, tilt, 0.25f));
         }), fade: 0.05f, restartable: true);
         shake.AddExitTransition(idle, 0.3f);
         return c;

@@ -1,19 +1,13 @@
 using System.Numerics;
 using Tarn.Content.Animation;
 using Tarn.Engine;
+using static Tarn.Content.Animation.BirdJoints;
 
 namespace Tarn.Content.Models;
 
 /// <summary>A small blue bird: "Body" with "Head" and two wings, facing +z, feet at the origin.</summary>
 public static class BirdModel
 {
-    public const string Body = "Body";
-    public const string Head = "Head";
-    public const string WingL = "WingL";
-    public const string WingR = "WingR";
-
-    public static readonly string[] Joints = [Body, Head, WingL, WingR];
-
     public static GameObject Build(Transform? parent, float size = 1f, Color? color = null)
     {
         var c = color ?? Palette.BirdBody;

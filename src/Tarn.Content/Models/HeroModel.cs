@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarn.Content.Animation;
 using Tarn.Engine;
+using static Tarn.Content.Animation.HeroJoints;
 
 namespace Tarn.Content.Models;
 
@@ -10,13 +11,8 @@ namespace Tarn.Content.Models;
 /// </summary>
 public static class HeroModel
 {
-    /// <summary>The headband's tails, swung by the animations.</summary>
-    public const string Scarf = "Scarf";
-
     /// <summary>The weapon in the right hand; gameplay tweens run on it, so the animator leaves it alone.</summary>
     public const string Pipe = "Pipe";
-
-    public static readonly string[] Joints = [.. HumanoidJoints.All, Scarf];
 
     public static readonly HumanoidStyle DefaultStyle = new()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Content.Animation;
 using Tarn.Engine;
 
 namespace Tarn.Content.Models;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarn.Content.Animation;
 using Tarn.Content.Effects;
 using Tarn.Engine;
+using static Tarn.Content.Animation.TreeJoints;
 
 namespace Tarn.Content.Models;
 
@@ -11,11 +12,7 @@ namespace Tarn.Content.Models;
 /// </summary>
 public static class TreeModel
 {
-    public const string Trunk = "Trunk";
-    public const string Crown = "Crown";
     public const string Leaves = "Leaves";
-
-    public static readonly string[] Joints = [Trunk, Crown];
 
     /// <summary>Height of the crown's top above the ground.</summary>
     public static float TopHeight(TreeStyle s) => s.TrunkHeight + s.CrownRadius * 1.45f;

@@ -281,7 +281,7 @@ public class EnemyTests
         Assert.Equal(Tarn.Layers.ObstacleMask, (int)cone.wallLayer);
         Assert.Same(guard.Transform, cone.Transform.Parent);
         Assert.Same(cone.Transform, cone.viewRender!.Transform.Parent);
-        Assert.Same(Tarn.Content.Models.ContentMaterials.Current.ViewCone, cone.viewRender.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(Tarn.Content.ContentMaterials.Current.ViewCone, cone.viewRender.GetComponent<MeshRenderer>()!.SharedMaterial);
         // The wall 2.25 in front of him spans the whole cone: every ray stops on its face.
         Assert.Equal(21, cone.viewPoints!.Count);
         Assert.All(cone.viewPoints, p => Assert.Equal(8.25f, p.Z, 3));

@@ -1,4 +1,4 @@
-namespace Tarn.Content.Models;
+namespace Tarn.Content.Animation;
 
 /// <summary>Joint names of the people rig: hips carry spine and legs, the spine carries head and arms.</summary>
 public static class HumanoidJoints

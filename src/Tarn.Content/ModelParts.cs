@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Content.Models;
+namespace Tarn.Content;
 
 /// <summary>Makes the nodes of a model: empty joints and drawn parts.</summary>
 public static class ModelParts

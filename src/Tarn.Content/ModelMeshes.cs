@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tarn.Engine;
 
-namespace Tarn.Content.Models;
+namespace Tarn.Content;
 
 /// <summary>
 /// Meshes of model parts, built once per world for each part and style and then shared by every

@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Content.Models;
+namespace Tarn.Content;
 
 /// <summary>
 /// The game's colours: a dusk forest of deep greens and blue shadows, a warm orange hero that

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tarn.Engine;
 
-namespace Tarn.Content.Models;
+namespace Tarn.Content;
 
 /// <summary>
 /// The materials the models share, one set per world (materials are changed at run time: a
