@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Content;
 using Tarn.Content.Effects;
 using Tarn.Content.Models;
 using Tarn.Content.Textures;
