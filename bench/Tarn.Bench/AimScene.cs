@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.App;
-using Tarn.Autoplay;
-using Tarn.Content.Levels;
+using Tarn.App.Autoplay;
+using Tarn.Levels;
 
 namespace Tarn.Bench;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarn.App;
-using Tarn.Autoplay;
+using Tarn.App.Autoplay;
 
 namespace Tarn.Bench;
 

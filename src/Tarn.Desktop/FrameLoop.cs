@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tarn.App;
+using Tarn.App.Sessions;
 using Tarn.Engine;
 
 namespace Tarn.Desktop;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarn.Autoplay;
+using Tarn.App.Checks;
 
 namespace Tarn.Desktop;
 

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Tarn.App;
+using Tarn.App.Scripts;
 using Tarn.Backend.Raylib;
 using Tarn.Backend.Raylib.World3D;
-using Tarn.Content;
 using Tarn.Desktop.Showcase;
 using Tarn.Engine;
 
@@ -89,7 +88,7 @@ public static class Program
         // A recording made in a window replays on its own screen size.
         var (width, height) = plan.Script?.Screen ?? ((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         using var app = plan.Start(width, height);
-        new FrameLoop(app, new HeadlessFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
+        new FrameLoop(app, new FixedStepFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
         plan.Session.Finish();
         return 0;
     }

@@ -1,6 +1,7 @@
 using Tarn.App;
-using Tarn.Autoplay;
-using Tarn.Content;
+using Tarn.App.Autoplay;
+using Tarn.App.Scripts;
+using Tarn.App.Sessions;
 using Tarn.Desktop.Showcase;
 using Tarn.Engine;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarn.Content;
-using Tarn.Content.Levels;
+using Tarn.Content.Effects;
+using Tarn.Content.Models;
+using Tarn.Content.Textures;
 using Tarn.Engine;
+using Tarn.Levels;
 
 namespace Tarn.Desktop.Showcase;
 
@@ -248,7 +251,7 @@ internal static class ShowcaseScene
         var mesh = new MeshBuilder()
             .Quad(new Vector3(-0.6f, 0f, -0.6f), new Vector3(0.6f, 0f, -0.6f), new Vector3(0.6f, 0f, 0.6f), new Vector3(-0.6f, 0f, 0.6f), Color.White, Vector3.UnitY)
             .ToMesh("Cursor");
-        var material = new Material(Shaders.Overlay, "Cursor") { MainTexture = new Texture(GameplayScene.AttackCursor) };
+        var material = new Material(Shaders.Overlay, "Cursor") { MainTexture = new Texture(CursorTextures.AttackCursor) };
         var cursor = ModelParts.Part(root, "Cursor", at + new Vector3(0f, 0.06f, 0f), mesh, material);
         cursor.CastShadows = false;
     }

@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Data;
+namespace Tarn.Game.Tests.data;
 
 public sealed class PreferenceTests : IDisposable
 {

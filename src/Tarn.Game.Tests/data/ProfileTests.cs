@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Tarn.Engine;
-using Tarn.Game.Tests.Fixtures;
 
 namespace Tarn.Game.Tests.data;
 

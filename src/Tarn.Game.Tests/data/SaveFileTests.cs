@@ -1,5 +1,3 @@
-using Tarn.Game.Tests.Fixtures;
-
 namespace Tarn.Game.Tests.data;
 
 public sealed class SaveFileTests : IDisposable

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarn.Content;
+using Tarn.Content.Textures;
 using Tarn.Engine;
 
 namespace Tarn.Game.Tests.gameplay;
@@ -23,7 +23,7 @@ public class AimTests
         run.AimAt(new Vector3(x, y, z));
 
         Assert.True(Player.validJump);
-        Assert.Equal(GameplayScene.TreeCursor, CursorTexture);
+        Assert.Equal(CursorTextures.TreeCursor, CursorTexture);
         var dy = Player.worldPosition.Y - Home.Y;
         Assert.Equal(y - Home.Y, dy, 2);
         var expected = ProjectileMath.LaunchSpeed(Player.distance, -dy, 9.81f, degrees * Rotations.Deg2Rad);
@@ -66,7 +66,7 @@ public class AimTests
         Assert.Equal(5f, Player.distance, 3);
         Assert.Equal(26, Player.jumpPreview!.arcPoints.Length);
         Assert.False(Player.validJump);
-        Assert.Equal(GameplayScene.NoneCursor, CursorTexture);
+        Assert.Equal(CursorTextures.NoneCursor, CursorTexture);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class AimTests
         Assert.True(Vector3.Distance(Player.worldPosition, Home) <= 1f);
         Assert.Null(Player.tree);
         Assert.False(Player.validJump);
-        Assert.Equal(GameplayScene.NoneCursor, CursorTexture);
+        Assert.Equal(CursorTextures.NoneCursor, CursorTexture);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class AimTests
         Assert.Equal(perch, Player.Transform.Position);
         Assert.False(Player.validJump);
         Assert.Null(Player.tree);
-        Assert.Equal(GameplayScene.NoneCursor, CursorTexture);
+        Assert.Equal(CursorTextures.NoneCursor, CursorTexture);
     }
 
     [Fact]

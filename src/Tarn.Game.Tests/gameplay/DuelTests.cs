@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Content.Textures;
 using Tarn.Engine;
 
 namespace Tarn.Game.Tests.gameplay;
@@ -20,7 +21,7 @@ public class DuelTests
         run.StepSeconds(2f);
         run.AimAt(BossFeet);
         Assert.Same(Boss, Player.boss);
-        Assert.Equal(Tarn.Content.GameplayScene.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal(CursorTextures.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
         Assert.True(Player.validJump);
         Assert.False(Player.attackPreview!.ActiveSelf);
         var log = new TriggerLog(Boss.animator!);

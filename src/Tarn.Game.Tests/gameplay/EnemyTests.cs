@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
 namespace Tarn.Game.Tests.gameplay;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Content.Textures;
 using Tarn.Engine;
 
 namespace Tarn.Game.Tests.gameplay;
@@ -107,7 +108,7 @@ public class FlightTests
         using var run = GameplayRun.Level(FixtureLevels.Takedown);
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Same(Guard(0), Player.hoverEnemy);
-        Assert.Equal(Tarn.Content.GameplayScene.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal(CursorTextures.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
         Assert.Same(GuardOutline, Guard(0).bodyRenderer!.SharedMaterial);
         Assert.True(Player.attackPreview!.ActiveSelf);
         var hero = new TriggerLog(Player.animator!);
@@ -237,9 +238,9 @@ public class FlightTests
         Assert.Equal(new Vector3(0, 7, 4).Y, Player.Transform.Position.Y, 2);
     }
 
-    private static Material GuardOutline => Tarn.Content.GuardModel.OutlineMaterial;
+    private static Material GuardOutline => Tarn.Content.Models.GuardModel.OutlineMaterial;
 
-    private static Material GuardNormal => Tarn.Content.GuardModel.NormalMaterial;
+    private static Material GuardNormal => Tarn.Content.Models.GuardModel.NormalMaterial;
 
     private static void Approx(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 2e-3f, $"expected {expected}, got {actual}");

@@ -242,13 +242,13 @@ public class GameplayTests
     {
         using var world = new BareWorld();
         var parent = new GameObject("root").Transform;
-        var template = Tarn.Content.Levels.LevelReader.Read(FixtureLevels.Aim, "Aim.txt") with { StartTree = "nowhere" };
+        var template = Tarn.Levels.LevelReader.Read(FixtureLevels.Aim, "Aim.txt") with { StartTree = "nowhere" };
 
-        var level = Tarn.Content.Levels.LevelBuilder.Build(template, parent);
+        var level = Tarn.LevelBuilder.Build(template, parent);
 
         Assert.Null(level.startn);
         Assert.Throws<InvalidOperationException>(() => level.StartPosition);
-        var built = Tarn.Content.Levels.LevelBuilder.Build(template with { StartTree = "up1" }, parent);
+        var built = Tarn.LevelBuilder.Build(template with { StartTree = "up1" }, parent);
         Assert.Equal(new Vector3(0, 7, 4), built.StartPosition);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Content.Textures;
 using Tarn.Engine;
 
 namespace Tarn.Game.Tests.gameplay;
@@ -17,7 +18,7 @@ public class PropTests
         var guards = All<Enemy>();
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Same(tanks[0], Player.gasTank);
-        Assert.Equal(Tarn.Content.GameplayScene.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal(CursorTextures.AttackCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
         run.Host.Release();
         var exploded = -1;
         var landed = -1;
@@ -75,7 +76,7 @@ public class PropTests
         var kiss = new TriggerLog(hostage.animator!);
         run.AimAt(new Vector3(0, 0, 4));
         Assert.Same(hostage, Player.hostage);
-        Assert.Equal(Tarn.Content.GameplayScene.TreeCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal(CursorTextures.TreeCursor, Player.cursorRenderer!.SharedMaterial!.MainTexture!.Name);
         run.Host.Release();
         run.Host.StepUntil(() => !hostage.cribShow!.ActiveSelf, 200, GameplayRun.FrameTime);
 

@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Presentation;
+namespace Tarn.Game.Tests.presentation;
 
 public sealed class SoundManagerTests : IDisposable
 {

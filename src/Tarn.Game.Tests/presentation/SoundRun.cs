@@ -1,7 +1,7 @@
 using Tarn.App;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.Presentation;
+namespace Tarn.Game.Tests.presentation;
 
 /// <summary>The game run headless, its audio going to a <see cref="RecordingAudioOutput"/>.</summary>
 public sealed class SoundRun : IDisposable

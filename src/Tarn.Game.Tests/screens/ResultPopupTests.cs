@@ -1,10 +1,9 @@
 using Tarn.App;
 using Tarn.Engine;
-using Tarn.Game.Tests.Presentation;
 using Tarn.Platform;
-using static Tarn.Game.Tests.Fixtures.TestScreens;
+using static Tarn.Testing.TestScreens;
 
-namespace Tarn.Game.Tests.Screens;
+namespace Tarn.Game.Tests.screens;
 
 public sealed class ResultPopupTests : IDisposable
 {
@@ -127,8 +126,8 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, Tarn.Content.ResultScenes.CaughtTitle, Tarn.Content.ResultScenes.CaughtLine)]
-    [InlineData(true, Tarn.Content.ResultScenes.DefeatedTitle, Tarn.Content.ResultScenes.DuelLine)]
+    [InlineData(false, Tarn.ResultScenes.CaughtTitle, Tarn.ResultScenes.CaughtLine)]
+    [InlineData(true, Tarn.ResultScenes.DefeatedTitle, Tarn.ResultScenes.DuelLine)]
     public void The_lose_screen_says_how_the_hero_fell_a_guard_or_the_boss(bool inDuel, string title, string line)
     {
         global::Gameplay.Instance!.Player!.meetBoss = inDuel;

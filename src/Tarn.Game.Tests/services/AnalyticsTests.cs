@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Tarn.Engine;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Services;
+namespace Tarn.Game.Tests.services;
 
 public sealed class AnalyticsTests : IDisposable
 {

@@ -111,11 +111,11 @@ public class SceneManager : Singleton<SceneManager>
 
     public static bool Initialized { get; private set; }
 
-    internal IReadOnlyList<Scene> VisibleScenes => visibleScenes;
+    public IReadOnlyList<Scene> VisibleScenes => visibleScenes;
 
     internal IReadOnlyList<Popup> VisiblePopups => visiblePopups;
 
-    internal bool IsIdle => action is null && actions.Count == 0;
+    public bool IsIdle => action is null && actions.Count == 0;
 
     internal bool Holds(string sceneName) => scenes.ContainsKey(sceneName);
 

@@ -1,5 +1,5 @@
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
 namespace Tarn;
 

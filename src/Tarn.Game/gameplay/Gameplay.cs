@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tarn;
-using Tarn.Content.Levels;
 using Tarn.Engine;
+using Tarn.Levels;
 
 /// <summary>
 /// The gameplay scene's root and view: puts the profile's level into the scene and the hero on

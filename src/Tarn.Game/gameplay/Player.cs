@@ -371,55 +371,36 @@ public class Player : Component
 
     private void Classify(Vector3 hero)
     {
-        var n = Physics.OverlapSphereNonAlloc(worldPosition, TargetProbeRadius, overlaps, targetLayerMask);
-        if (n == 0)
+        var aim = AimTarget.Under(worldPosition, hero, targetLayerMask, overlaps);
+        switch (aim.Kind)
         {
-            SetCursor(noneCursor);
-            return;
-        }
-        // The physics' order decides when several targets lie under the cursor.
-        var found = overlaps[0].GameObject;
-        Array.Clear(overlaps, 0, n);
-        var layer = found.Layer;
-        if (layer == ENEMY_LAYER)
-        {
-            hoverEnemy = found.GetComponent<Enemy>();
-            hoverEnemy?.Hovering();
-            attackPreview?.SetActive(true);
-            validJump = hoverEnemy is not null;
-            SetCursor(attackCursor);
-        }
-        else if (layer == TREE_LAYER)
-        {
-            if (Vector3.Distance(worldPosition, hero) > OwnTreeDistance)
-            {
-                tree = found;
-                validJump = true;
+            case AimKind.Enemy:
+                hoverEnemy = (Enemy?)aim.Target;
+                hoverEnemy?.Hovering();
+                attackPreview?.SetActive(true);
+                SetCursor(attackCursor);
+                break;
+            case AimKind.Tree:
+                tree = aim.Found;
                 SetCursor(treeCursor);
-            }
-            else
-            {
+                break;
+            case AimKind.Hostage:
+                hostage = (Hostage?)aim.Target;
+                SetCursor(treeCursor);
+                break;
+            case AimKind.GasTank:
+                gasTank = (GasTank?)aim.Target;
+                SetCursor(attackCursor);
+                break;
+            case AimKind.Boss:
+                boss = (Boss?)aim.Target;
+                SetCursor(attackCursor);
+                break;
+            default:
                 SetCursor(noneCursor);
-            }
+                break;
         }
-        else if (layer == HOSTAGE_LAYER)
-        {
-            hostage = found.GetComponent<Hostage>();
-            validJump = hostage is not null;
-            SetCursor(treeCursor);
-        }
-        else if (layer == GASTANK_LAYER)
-        {
-            gasTank = found.GetComponent<GasTank>();
-            validJump = gasTank is not null;
-            SetCursor(attackCursor);
-        }
-        else if (layer == BOSS_LAYER)
-        {
-            boss = found.GetComponent<Boss>();
-            validJump = boss is not null;
-            SetCursor(attackCursor);
-        }
+        validJump = aim.Valid;
     }
 
     private void SetCursor(Texture? texture) => cursorRenderer?.SharedMaterial?.SetTexture(Shaders.MainTexProperty, texture);

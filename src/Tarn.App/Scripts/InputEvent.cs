@@ -1,0 +1,11 @@
+namespace Tarn.App.Scripts;
+
+/// <summary>What happens to the one pointer or the back key in a frame of an input script.</summary>
+public enum InputEvent
+{
+    None = 0,
+    Down = 1,
+    Drag = 2,
+    Up = 3,
+    Back = 4,
+}

@@ -1,0 +1,157 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tarn.Engine;
+using Tarn.Platform;
+
+namespace Tarn.App.Sessions;
+
+/// <summary>
+/// Follows a run from outside the gameplay: an attempt starts with each new gameplay view, at
+/// the profile's level then, and ends with the first result screen to open over it ("Reward" a
+/// win, "Lose" a loss). The gameplay view may tell its kills through <see cref="ILevelProgress"/>.
+/// The events are this run's lines of the event log, read when the report is made.
+/// </summary>
+public sealed class RunTracker
+{
+    private readonly string eventLogPath;
+    private readonly long eventLogStart;
+    private Scene? gameplay;
+    private int attemptLevel = -1;
+    private RunOutcome outcome;
+    private bool rewardShown;
+    private bool loseShown;
+    private int kills;
+    private int enemies;
+
+    /// <summary>Marks where this run's events begin in the data folder's event log; make it before the game starts.</summary>
+    public RunTracker(string dataDir)
+    {
+        eventLogPath = Path.Combine(dataDir, EventLog.FileName);
+        eventLogStart = File.Exists(eventLogPath) ? new FileInfo(eventLogPath).Length : 0;
+    }
+
+    public int Frames { get; private set; }
+
+    /// <summary>How the current attempt stands.</summary>
+    public RunOutcome Outcome => outcome;
+
+    /// <summary>Looks at the screens after a frame; allocates nothing.</summary>
+    public void Observe()
+    {
+        Frames++;
+        if (SceneManager.IsShuttingDown || SceneManager.Instance is not { } manager)
+        {
+            return;
+        }
+        Scene? game = null;
+        var reward = false;
+        var lose = false;
+        var visible = manager.VisibleScenes;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var view = visible[i];
+            switch (view.id)
+            {
+                case SceneID.Gameplay:
+                    game = view;
+                    break;
+                case SceneID.Reward:
+                    reward = true;
+                    break;
+                case SceneID.Lose:
+                    lose = true;
+                    break;
+            }
+        }
+        if (game is not null && !ReferenceEquals(game, gameplay))
+        {
+            gameplay = game;
+            attemptLevel = ProfileLevel;
+            outcome = RunOutcome.Playing;
+        }
+        if (reward && !rewardShown && outcome == RunOutcome.Playing)
+        {
+            outcome = RunOutcome.Win;
+            // The win has been counted in the profile by the time its screen opens.
+            attemptLevel = attemptLevel >= 0 ? attemptLevel : ProfileLevel - 1;
+        }
+        if (lose && !loseShown && outcome == RunOutcome.Playing)
+        {
+            outcome = RunOutcome.Lose;
+            attemptLevel = attemptLevel >= 0 ? attemptLevel : ProfileLevel;
+        }
+        rewardShown = reward;
+        loseShown = lose;
+        var progress = game as ILevelProgress ?? game?.GetComponent<ILevelProgress>();
+        kills = progress?.Kills ?? 0;
+        enemies = progress?.Enemies ?? 0;
+    }
+
+    public RunReport Report(int seed)
+    {
+        var level = attemptLevel >= 0 ? attemptLevel : (Profile.IsShuttingDown ? 0 : ProfileLevel);
+        return new RunReport(level, outcome, Frames, kills, enemies, seed, ReadEvents());
+    }
+
+    private static int ProfileLevel => Profile.IsShuttingDown ? 0 : Profile.Instance?.Level ?? 0;
+
+    private List<RunReport.AnalyticsEvent> ReadEvents()
+    {
+        var events = new List<RunReport.AnalyticsEvent>();
+        if (!File.Exists(eventLogPath))
+        {
+            return events;
+        }
+        using var stream = new FileStream(eventLogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        // A log replaced while the run went on is all this run's.
+        if (stream.Length >= eventLogStart)
+        {
+            stream.Position = eventLogStart;
+        }
+        using var reader = new StreamReader(stream);
+        for (var text = reader.ReadLine(); text is not null; text = reader.ReadLine())
+        {
+            if (Parse(text) is { } line
+                && (string?)line["backend"] == ProductAnalytics.Backend
+                && (string?)line["call"] == "LogEvent"
+                && line["name"] is JsonValue name)
+            {
+                events.Add(new RunReport.AnalyticsEvent((int?)line["frame"] ?? 0, name.GetValue<string>(), Parameters(line["parameters"])));
+            }
+        }
+        return events;
+    }
+
+    private static JsonObject? Parse(string text)
+    {
+        if (text.Length == 0)
+        {
+            return null;
+        }
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            // A line cut short by a crash while it was written tells nothing.
+            return null;
+        }
+    }
+
+    private static List<KeyValuePair<string, string>> Parameters(JsonNode? node)
+    {
+        var list = new List<KeyValuePair<string, string>>();
+        if (node is JsonArray array)
+        {
+            foreach (var p in array)
+            {
+                if ((string?)p?["name"] is { } n)
+                {
+                    list.Add(new(n, (string?)p["value"] ?? ""));
+                }
+            }
+        }
+        return list;
+    }
+}

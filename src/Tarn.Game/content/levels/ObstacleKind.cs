@@ -1,7 +1,0 @@
-namespace Tarn.Content.Levels;
-
-public enum ObstacleKind
-{
-    Wall,
-    Rock,
-}

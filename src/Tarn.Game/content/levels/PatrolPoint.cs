@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Tarn.Content.Levels;
-
-/// <summary>One point of a patrol route, on the ground.</summary>
-public sealed record PatrolPoint(Vector3 Position);

@@ -1,9 +1,0 @@
-namespace Tarn.Content.Sound;
-
-public enum Waveform
-{
-    Sine,
-    Square,
-    Saw,
-    Triangle,
-}

@@ -1,0 +1,10 @@
+namespace Tarn.Levels;
+
+public enum DecorationKind
+{
+    Bush,
+    Grass,
+    Flower,
+    Mushroom,
+    Stump,
+}

@@ -1,0 +1,7 @@
+namespace Tarn.Levels;
+
+public enum ObstacleKind
+{
+    Wall,
+    Rock,
+}

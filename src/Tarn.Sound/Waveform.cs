@@ -1,0 +1,9 @@
+namespace Tarn.Sound;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
