@@ -167,6 +167,46 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_headless_autoplay_run_that_does_not_finish_its_level_ends_with_code_1_saying_why()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "bot.json");
+
+            var (code, _, error) = RunMain("--headless", "--autoplay", "--frames", "30", "--report", report, "--data-dir", Path.Combine(dir.FullName, "data"));
+
+            Assert.Equal(1, code);
+            Assert.Equal("Tarn: the bot did not finish level 1 (out-of-frames): the level had not ended after 30 frames; --frames N gives it more." + Environment.NewLine, error);
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+            Assert.Equal(("out-of-frames", 30), ((string?)json["outcome"], (int)json["frames"]!));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 7200)]
+    [InlineData(false, null)]
+    public void Headless_the_bot_plays_within_the_level_checks_budget_and_in_the_window_until_it_closes(bool headless, int? frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            using var plan = RunPlan.Create(new LaunchOptions { Autoplay = true, Headless = headless, DataDir = dir.FullName }, static () => 1);
+
+            Assert.Equal(frames, plan.FrameLimit);
+            Assert.Equal(frames, plan.Session.FrameLimit);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Checking_the_shipped_levels_prints_a_passing_line_for_each_and_exits_with_0()
     {
         var (code, output, error) = RunMain("--check-levels");

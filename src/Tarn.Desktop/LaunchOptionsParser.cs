@@ -22,12 +22,14 @@ internal static class LaunchOptionsParser
           --record FILE      write what was played to FILE as an input script, with the seed,
                              level and screen size in its header; --input FILE replays it exactly
           --report FILE      write a JSON summary to FILE when the run ends: level, outcome
-                             (win, lose or playing), frames, kills, enemies, seed and the
-                             analytics events sent
+                             (win, lose or playing; gave-up or out-of-frames for the bot, with
+                             a reason), frames, kills, enemies, seed and the analytics events sent
           --showcase         developer view of the 3D picture: the models in a lit wood, no game
           --autoplay         the bot plays, with the pointer as a person would; headless it
-                             plays one level and the run ends when that level does, in the
-                             window it plays on from level to level (--record saves its play)
+                             plays one level and the run ends when that level does, when the
+                             bot gives up or after --frames N frames (default 7200), with exit
+                             code 1 unless the level ended; in the window it plays on from
+                             level to level (--record saves its play)
           --check-levels     check every level of the level list, headless: that it loads, that
                              its enemies can walk their routes and that the bot wins it (within
                              --frames N frames each, default 7200); one line per level, exit

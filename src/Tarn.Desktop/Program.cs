@@ -90,8 +90,16 @@ public static class Program
         var (width, height) = plan.Script?.Screen ?? ((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         using var app = plan.Start(width, height);
         new FrameLoop(app, new HeadlessFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
-        plan.Session.Finish();
-        return 0;
+        var report = plan.Session.Finish();
+        return report.Reason is { } reason ? BotStoppedShort(report, reason) : 0;
+    }
+
+    /// <summary>The bot did not bring its level to an end: the run failed at what it was asked to do.</summary>
+    private static int BotStoppedShort(RunReport report, string reason)
+    {
+        var hint = report.Outcome == RunOutcome.OutOfFrames ? "; --frames N gives it more" : "";
+        Console.Error.WriteLine($"Tarn: the bot did not finish level {report.Level} ({report.OutcomeName}): {reason.TrimEnd('.')}{hint}.");
+        return 1;
     }
 
     private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)
