@@ -74,6 +74,7 @@ public sealed class SettingsStoreTests : IDisposable
         var world = folder.NewWorld();
 
         Assert.Equal(5, Settings.GetInt("OPTION_SFX", 5));
+        Assert.NotNull(world.Settings.LoadProblem);
         Assert.Contains(world.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SettingsFile, StringComparison.Ordinal));
         var aside = folder.File("settings.unreadable-1.json");
         Assert.Equal(content, File.ReadAllText(aside));
@@ -84,6 +85,18 @@ public sealed class SettingsStoreTests : IDisposable
         folder.NewWorld();
         Assert.Equal(0, Settings.GetInt("OPTION_SFX", 5));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_reads_as_without_one()
+    {
+        File.WriteAllText(SettingsFile, "{\"ints\": {\"OPTION_SFX\": 0}, \"strings\": {\"name\": \"été\"}}", new System.Text.UTF8Encoding(true));
+
+        var world = folder.NewWorld();
+
+        Assert.Equal((0, "été"), (Settings.GetInt("OPTION_SFX", 5), Settings.GetString("name")));
+        Assert.Null(world.Settings.LoadProblem);
+        Assert.Equal([SettingsFile], Directory.GetFiles(folder.Path));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tarn.Engine;
@@ -32,6 +33,9 @@ public sealed class SettingsStore
     public string FilePath { get; }
 
     public string TempPath => FilePath + ".tmp";
+
+    /// <summary>Why the file could not be read when the store was made, or null when it could (or there was none): its values are then unknown, not absent.</summary>
+    public string? LoadProblem { get; private set; }
 
     /// <summary>True when a change has not reached the disk yet.</summary>
     public bool HasUnsavedChanges
@@ -154,6 +158,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             values.Clear();
+            LoadProblem = e.Message;
             var aside = SetAside();
             Log.Warning(aside is null
                 ? $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. It could not be kept aside and will be replaced at the next save."
@@ -189,7 +194,14 @@ public sealed class SettingsStore
 
     private static void Parse(byte[] bytes, Dictionary<string, SettingValue> into)
     {
-        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        // Many editors start a UTF-8 file with a byte-order mark; the JSON reader does not skip it.
+        var text = bytes.AsMemory();
+        var mark = Encoding.UTF8.Preamble;
+        if (text.Span.StartsWith(mark))
+        {
+            text = text[mark.Length..];
+        }
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {

@@ -253,6 +253,67 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void The_pass_phrase_setting_is_read_from_a_file_an_editor_saved_with_a_byte_order_mark()
+    {
+        const string phrase = "Wolf-4242";
+        folder.Plant(new Profile.UserData { level = 6 }, phrase);
+        File.WriteAllText(folder.File("settings.json"), "{\"strings\": {\"save_passphrase\": \"" + phrase + "\"}}", new UTF8Encoding(true));
+
+        using var host = folder.Start();
+
+        Assert.Equal(6, Profile.Level);
+        Assert.Empty(host.Warnings);
+    }
+
+    [Fact]
+    public void A_save_that_does_not_open_while_the_settings_are_unreadable_is_never_written_over()
+    {
+        const string phrase = "Wolf-4242";
+        var settings = "{\"strings\": {\"save_passphrase\": \"" + phrase + "\"}}";
+        folder.Plant(new Profile.UserData { level = 6 }, phrase);
+        var save = folder.Bytes();
+        File.WriteAllText(folder.File("settings.json"), settings.Replace("}}", "}", StringComparison.Ordinal));
+
+        using (var host = folder.Start())
+        {
+            Assert.Equal(1, Profile.Level);
+            Profile.Level = 2;
+            host.Step(3);
+            host.App.Quit();
+            Assert.Single(host.Warnings, w => w.Contains(folder.SavePath, StringComparison.Ordinal) && w.Contains("left as it is", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(save, folder.Bytes());
+        Assert.DoesNotContain(folder.FileNames(), static f => f.StartsWith("save.", StringComparison.Ordinal) && f != "save.dat");
+        // Mended settings bring the save back.
+        File.WriteAllText(folder.File("settings.json"), settings);
+        using (folder.Start())
+        {
+            Assert.Equal(6, Profile.Level);
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_save_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        folder.Plant([1, 2, 3]);
+        for (var n = 1; n < 1000; n++)
+        {
+            File.WriteAllBytes(folder.File($"save.unreadable-{n}.dat"), []);
+        }
+
+        using (var host = folder.Start())
+        {
+            Assert.Equal(1, Profile.Level);
+            host.Step(2);
+            host.App.Quit();
+            Assert.Single(host.Warnings, w => w.Contains("could not be kept aside", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(new byte[] { 1, 2, 3 }, folder.Bytes());
+    }
+
+    [Fact]
     public void A_failed_write_leaves_the_old_file_whole_warns_once_and_is_tried_again_on_quit()
     {
         using var host = folder.Start();
