@@ -89,6 +89,74 @@ public sealed class SaveCommandTests : IDisposable
         Assert.DoesNotContain(phrase, output.ToString() + error.ToString(), StringComparison.Ordinal);
     }
 
+    /// <summary>Runs the command as the program does, on the process's own standard output and error.</summary>
+    private int RunOnConsole(params string[] args)
+    {
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return SaveCommand.Run([.. args, "--data-dir", dir], Console.Out, Console.Error);
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"strings\": {")]
+    public void What_show_prints_imports_back_and_the_look_changes_nothing(string? settings)
+    {
+        Plant(Record);
+        var settingsPath = Path.Combine(dir, "settings.json");
+        if (settings is not null)
+        {
+            File.WriteAllText(settingsPath, settings);
+        }
+        var before = Files();
+
+        Assert.Equal(SaveCommand.Ok, RunOnConsole("show"));
+
+        Assert.Equal(Record + Environment.NewLine, output.ToString());
+        Assert.Equal(before, Files());
+        if (settings is not null)
+        {
+            Assert.Equal(settings, File.ReadAllText(settingsPath));
+            Assert.Contains("settings file", error.ToString(), StringComparison.Ordinal);
+        }
+        var shown = Path.Combine(Path.GetTempPath(), "tarn-tests", Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(shown, output.ToString());
+        try
+        {
+            output.GetStringBuilder().Clear();
+            Assert.Equal(SaveCommand.Ok, RunOnConsole("import", shown));
+        }
+        finally
+        {
+            File.Delete(shown);
+        }
+        Assert.Equal(Record, Security.Decrypt(File.ReadAllText(SavePath), Pass));
+    }
+
+    [Fact]
+    public void Import_over_a_save_that_only_the_unreadable_settings_could_open_refuses()
+    {
+        var old = Plant(Record, "Wolf-4242");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"strings\": {\"save_passphrase\": \"Wolf-4242\"");
+        var record = WriteJson(Record);
+        var before = Files();
+
+        Assert.Equal(SaveCommand.Failed, Run("import", record));
+
+        Assert.Contains("the pass phrase is unknown", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(old, File.ReadAllText(SavePath));
+        Assert.Equal(before, Files());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -88,6 +88,39 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        File.WriteAllText(SettingsFile, "{ not json");
+        for (var n = 1; n < 1000; n++)
+        {
+            File.WriteAllText(folder.File($"settings.unreadable-{n}.json"), "");
+        }
+
+        var world = folder.NewWorld();
+        Settings.SetInt("OPTION_SFX", 0);
+        world.Step(0.1f);
+        world.Quit();
+
+        Assert.Equal("{ not json", File.ReadAllText(SettingsFile));
+        Assert.Contains(world.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("left as it is", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_look_leaves_an_unreadable_file_where_it_is_and_logs_nothing()
+    {
+        File.WriteAllText(SettingsFile, "{ not json");
+        var world = folder.NewWorld();
+
+        var look = SettingsStore.Look(SettingsFile);
+        look.SetInt("a", 1);
+
+        Assert.False(look.Save());
+        Assert.NotNull(look.LoadProblem);
+        Assert.Equal([SettingsFile], Directory.GetFiles(folder.Path));
+        Assert.DoesNotContain(world.Logs.Entries, static e => e.Level != LogLevel.Information);
+    }
+
+    [Fact]
     public void A_file_that_starts_with_a_byte_order_mark_reads_as_without_one()
     {
         File.WriteAllText(SettingsFile, "{\"ints\": {\"OPTION_SFX\": 0}, \"strings\": {\"name\": \"été\"}}", new System.Text.UTF8Encoding(true));

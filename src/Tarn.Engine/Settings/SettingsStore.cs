@@ -20,15 +20,32 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private readonly bool lookOnly;
     private bool changed;
     private bool lastWriteFailed;
 
+    /// <summary>The file is never written: it only looks, or the unreadable file could not be set aside.</summary>
+    private bool writesRefused;
+
     /// <summary>Reads <paramref name="path"/>; a missing file is an empty store, an unreadable one is set aside.</summary>
     public SettingsStore(string path)
+        : this(path, lookOnly: false)
+    {
+    }
+
+    private SettingsStore(string path, bool lookOnly)
     {
         FilePath = path;
+        this.lookOnly = lookOnly;
+        writesRefused = lookOnly;
         Load();
     }
+
+    /// <summary>
+    /// A store that only looks at <paramref name="path"/>: an unreadable file is left where it is
+    /// and nothing is logged (<see cref="LoadProblem"/> says why), and it never writes.
+    /// </summary>
+    public static SettingsStore Look(string path) => new(path, lookOnly: true);
 
     public string FilePath { get; }
 
@@ -159,9 +176,15 @@ public sealed class SettingsStore
         {
             values.Clear();
             LoadProblem = e.Message;
+            if (lookOnly)
+            {
+                return;
+            }
             var aside = SetAside();
+            // Written over, it would take with it what it holds, the save's pass phrase among them.
+            writesRefused = aside is null;
             Log.Warning(aside is null
-                ? $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. It could not be kept aside and will be replaced at the next save."
+                ? $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. It could not be kept aside, so it is left as it is and this run's settings are not written."
                 : $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. The unreadable file was kept as '{aside}'.");
         }
     }
@@ -316,6 +339,10 @@ public sealed class SettingsStore
 
     private bool Write()
     {
+        if (writesRefused)
+        {
+            return false;
+        }
         var temp = TempPath;
         try
         {
