@@ -57,6 +57,9 @@ public sealed partial class Profile : Singleton<Profile>
         }
     }
 
+    /// <summary>Moves the level on by <paramref name="levels"/> (back when negative), held between 0 and <see cref="int.MaxValue"/> rather than wrapping round.</summary>
+    public void AddLevels(int levels) => Level = (int)Math.Clamp((long)Level + levels, 0, int.MaxValue);
+
     /// <summary>The coin amount; a set announces <see cref="EventType.CoinAmountChanged"/>.</summary>
     public int CoinAmount
     {
