@@ -186,6 +186,11 @@ public sealed class SaveCommandTests : IDisposable
         { ["import", "FILE"], "{\"level\":", "good", "is not a valid profile record: The text is not valid JSON" },
         { ["import", "FILE"], "{\"level\":\"seven\"}", "good", "\"level\" is a string, where a number belongs" },
         { ["import", "FILE"], "[1,2]", "good", "not an object" },
+        { ["import", "FILE"], "{\"level\": -5}", "good", "\"level\" is -5; it must be at least 0" },
+        { ["import", "FILE"], "{\"level\": 4, \"levle\": 9}", "good", "\"levle\" is not a key of the record; the keys there are nCoins, level," },
+        { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"cuont\": 2}]}}", "good", "\"progressEventData.EventCount[0].cuont\" is not a key" },
+        { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"count\": -1}]}}", "good", "\"progressEventData.EventCount[0].count\" is -1" },
+        { ["import", "FILE"], "{\"level\": 4, \"level\": 9}", "good", "\"level\" is given more than once" },
         { ["show"], null, "garbage", "is unreadable: The cipher text is not valid Base64." },
         { ["show"], null, "other pass phrase", "is unreadable: The padding is not valid" },
     };

@@ -128,7 +128,7 @@ public static class SaveCommand
         Profile.UserData record;
         try
         {
-            record = UserDataJson.Deserialize(json);
+            record = UserDataJson.DeserializeExact(json);
         }
         catch (UserDataFormatException e)
         {
