@@ -187,6 +187,7 @@ public sealed class SaveCommandTests : IDisposable
         { ["import", "FILE"], "{\"level\":\"seven\"}", "good", "\"level\" is a string, where a number belongs" },
         { ["import", "FILE"], "[1,2]", "good", "not an object" },
         { ["import", "FILE"], "{\"level\": -5}", "good", "\"level\" is -5; it must be at least 0" },
+        { ["import", "FILE"], "{\"level\": " + new string('7', 1_000_000) + "}", "good", "\"level\" is '" + new string('7', 32) + "…' (1000000 characters), not a whole number" },
         { ["import", "FILE"], "{\"level\": 4, \"levle\": 9}", "good", "\"levle\" is not a key of the record; the keys there are nCoins, level," },
         { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"cuont\": 2}]}}", "good", "\"progressEventData.EventCount[0].cuont\" is not a key" },
         { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"count\": -1}]}}", "good", "\"progressEventData.EventCount[0].count\" is -1" },

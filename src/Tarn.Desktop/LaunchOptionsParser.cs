@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarn.Engine;
 
 namespace Tarn.Desktop;
 
@@ -66,7 +67,7 @@ internal static class LaunchOptionsParser
             var arg = args[i];
             if (!arg.StartsWith('-'))
             {
-                throw new UsageException($"unexpected argument '{arg}'; options start with '--'.");
+                throw new UsageException($"unexpected argument {Quote.Of(arg)}; options start with '--'.");
             }
             var name = arg;
             string? inlineValue = null;
@@ -82,7 +83,7 @@ internal static class LaunchOptionsParser
             }
             if (!seen.Add(name) && IsKnown(name))
             {
-                throw new UsageException($"option '{name}' is given more than once.");
+                throw new UsageException($"option {Quote.Of(name)} is given more than once.");
             }
             switch (name)
             {
@@ -116,7 +117,7 @@ internal static class LaunchOptionsParser
                     screenshot = FilePath(name, Value(args, ref i, name, inlineValue, "PATH"));
                     if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
-                        throw new UsageException($"option '--screenshot' needs a path ending in .png, not '{screenshot}'.");
+                        throw new UsageException($"option '--screenshot' needs a path ending in .png, not {Quote.Of(screenshot)}.");
                     }
                     break;
                 case "--data-dir":
@@ -135,7 +136,7 @@ internal static class LaunchOptionsParser
                     report = FilePath(name, Value(args, ref i, name, inlineValue, "FILE"));
                     break;
                 default:
-                    throw new UsageException($"unknown option '{name}'.");
+                    throw new UsageException($"unknown option {Quote.Of(name)}.");
             }
         }
         if (checkLevels)
@@ -243,7 +244,7 @@ internal static class LaunchOptionsParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < minimum)
         {
             var range = minimum == 1 ? "a whole number of at least 1" : "a whole number";
-            throw new UsageException($"option '{name}' needs {range}, not '{text}'.");
+            throw new UsageException($"option '{name}' needs {range}, not {Quote.Of(text)}.");
         }
         return value;
     }
@@ -252,7 +253,7 @@ internal static class LaunchOptionsParser
     {
         if (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal))
         {
-            throw new UsageException($"option '{name}' needs a path, not '{text}'.");
+            throw new UsageException($"option '{name}' needs a path, not {Quote.Of(text)}.");
         }
         return text;
     }

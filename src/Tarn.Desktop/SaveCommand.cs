@@ -55,7 +55,7 @@ public static class SaveCommand
             }
             else if (args[i].StartsWith('-'))
             {
-                return Misused(error, $"unknown option '{args[i]}'.");
+                return Misused(error, $"unknown option {Quote.Of(args[i])}.");
             }
             else
             {
@@ -74,8 +74,8 @@ public static class SaveCommand
             ("import", 2) => Import(folder, words[1], output, error),
             ("reset", 1) => Reset(folder, output, error),
             ("import", _) => Misused(error, "import takes one FILE, the JSON record to store."),
-            ("show" or "reset", _) => Misused(error, $"{words[0]} takes no argument, got '{words[1]}'."),
-            _ => Misused(error, $"unknown sub-command '{words[0]}'; expected show, import or reset."),
+            ("show" or "reset", _) => Misused(error, $"{words[0]} takes no argument, got {Quote.Of(words[1])}."),
+            _ => Misused(error, $"unknown sub-command {Quote.Of(words[0])}; expected show, import or reset."),
         };
     }
 

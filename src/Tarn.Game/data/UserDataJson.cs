@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tarn.Engine;
 
 namespace Tarn;
 
@@ -240,7 +241,7 @@ public static class UserDataJson
         Expect(value, JsonValueKind.Number, path);
         if (!value.TryGetInt32(out int result))
         {
-            throw new UserDataFormatException($"\"{path}\" is {value.GetRawText()}, not a whole number within int32.");
+            throw new UserDataFormatException($"\"{path}\" is {Quote.Of(value.GetRawText())}, not a whole number within int32.");
         }
 
         if (result < minimum)
