@@ -231,6 +231,24 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal("", output.ToString());
     }
 
+    [Theory]
+    [InlineData("show")]
+    [InlineData("import")]
+    [InlineData("reset")]
+    public void A_folder_in_the_save_files_place_is_named_and_the_command_fails(string command)
+    {
+        Directory.CreateDirectory(SavePath);
+        string[] args = command == "import" ? [command, WriteJson(Record)] : [command];
+        var before = Files();
+
+        Assert.Equal(SaveCommand.Failed, Run(args));
+
+        Assert.Contains($"'{SavePath}' is a folder, not a save file", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", output.ToString());
+        Assert.Equal(before, Files());
+        Assert.True(Directory.Exists(SavePath));
+    }
+
     [Fact]
     public void Show_without_a_save_file_exits_2()
     {

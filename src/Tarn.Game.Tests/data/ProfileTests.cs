@@ -314,6 +314,23 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_save_files_place_is_named_once_and_left_alone()
+    {
+        Directory.CreateDirectory(folder.SavePath);
+        File.WriteAllText(Path.Combine(folder.SavePath, "keep.txt"), "mine");
+
+        using var host = folder.Start();
+        Profile.Level = 3;
+        host.Step(3);
+        Assert.Equal(3, Profile.Level);
+        host.App.Quit();
+
+        Assert.Single(host.Warnings);
+        Assert.Contains("is a folder, not a file", host.Warnings.Single(), StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(folder.SavePath, "keep.txt")));
+    }
+
+    [Fact]
     public void A_failed_write_leaves_the_old_file_whole_warns_once_and_is_tried_again_on_quit()
     {
         using var host = folder.Start();

@@ -34,10 +34,20 @@ public sealed class SaveFile
 
     public bool Exists => File.Exists(FilePath);
 
+    /// <summary>A folder stands where the file belongs: there is a save, just not one that can be read or replaced.</summary>
+    public bool IsFolder => Directory.Exists(FilePath);
+
     /// <summary>The whole text of the file (a byte-order mark is skipped), or null when there is no file.</summary>
-    /// <exception cref="IOException">The file exists but cannot be read.</exception>
+    /// <exception cref="IOException">The file exists but cannot be read, or a folder stands in its place.</exception>
     /// <exception cref="UnauthorizedAccessException">The file exists but may not be read.</exception>
-    public string? ReadText() => File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : null;
+    public string? ReadText()
+    {
+        if (IsFolder)
+        {
+            throw new IOException($"'{FilePath}' is a folder, not a file");
+        }
+        return File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : null;
+    }
 
     /// <summary>Replaces the file with <paramref name="text"/> (UTF-8, no byte-order mark) in one move.</summary>
     /// <exception cref="IOException">The write failed; the previous file is unchanged and no temporary file is left.</exception>
