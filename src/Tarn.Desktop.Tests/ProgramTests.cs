@@ -23,6 +23,26 @@ public class ProgramTests
         Assert.Contains("Usage: Tarn [options]", text);
     }
 
+    [Theory]
+    [InlineData("", "Tarn: the data folder '{0}' is a file, not a folder; --data-dir DIR names another.")]
+    [InlineData("/data", "Tarn: the data folder '{0}/data' cannot be made: '{0}' is a file, not a folder; --data-dir DIR names another.")]
+    public void A_data_folder_that_is_a_file_is_named_as_one_and_the_run_stops_with_code_2(string below, string message)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, error) = RunMain("--headless", "--frames", "1", "--data-dir", file + below);
+
+            Assert.Equal(2, code);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, file) + Environment.NewLine, error);
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_headless_run_steps_its_frames_and_quits_cleanly()
     {

@@ -250,6 +250,18 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_before_anything_is_done()
+    {
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        Assert.Equal(SaveCommand.BadInput, SaveCommand.Run(["reset", "--data-dir", file], output, error));
+
+        Assert.Equal($"tarn save: the data folder '{file}' is a file, not a folder." + Environment.NewLine, error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
     public void Show_without_a_save_file_exits_2()
     {
         Assert.Equal(SaveCommand.BadInput, Run("show"));

@@ -40,6 +40,11 @@ public static class Program
         {
             return LevelCheckCommand.Run(options, Console.Out);
         }
+        if (DataFolder.Problem(options.DataDir) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"Tarn: {folderProblem}; --data-dir DIR names another.");
+            return UsageExitCode;
+        }
         RunPlan plan;
         try
         {

@@ -68,6 +68,10 @@ public static class SaveCommand
             return Misused(error, "a sub-command is needed: show, import or reset.");
         }
         var folder = dataDir ?? DefaultDataDir(environment);
+        if (DataFolder.Problem(folder) is { } folderProblem)
+        {
+            return Refuse(error, folderProblem + ".");
+        }
         if (words[0] is "show" or "import" or "reset" && new SaveFile(folder) is { IsFolder: true } odd)
         {
             return Fail(error, $"'{odd.FilePath}' is a folder, not a save file; nothing was changed.");
