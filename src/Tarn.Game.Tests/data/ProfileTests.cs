@@ -313,6 +313,28 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, folder.Bytes());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_temporary_file_left_by_a_cut_write_is_removed_only_beside_a_whole_save(bool whole)
+    {
+        if (whole)
+        {
+            folder.Plant(new Profile.UserData { level = 4 });
+        }
+        else
+        {
+            folder.Plant([1, 2, 3]);
+        }
+        var temp = folder.File("save.dat.tmp");
+        File.WriteAllBytes(temp, [9, 9]);
+
+        using var host = folder.Start();
+
+        Assert.Equal(whole ? 4 : 1, Profile.Level);
+        Assert.Equal(!whole, File.Exists(temp));
+    }
+
     [Fact]
     public void A_folder_in_the_save_files_place_is_named_once_and_left_alone()
     {

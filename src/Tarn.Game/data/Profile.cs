@@ -234,6 +234,10 @@ public sealed partial class Profile : Singleton<Profile>
             }
             var loaded = SaveFileFormat.Read(text, PASSPHASE);
             loaded.level = Math.Max(0, loaded.level);
+            if (file.DiscardLeftOverTemp())
+            {
+                Log.Info($"Removed '{file.TempPath}', left by a write that was cut short; the save file itself is whole.");
+            }
             return loaded;
         }
         catch (DecryptFailedException e) when (World.Current.Settings.LoadProblem is not null)

@@ -81,6 +81,22 @@ public sealed class SaveFile
     }
 
     /// <summary>
+    /// Deletes the temporary file of a write cut short (a crash or a kill before its move). Call
+    /// only once the real file has been read and found whole: the left-over one then holds no save
+    /// that ever took the real one's place. A failure to delete is left for the next write to mend.
+    /// </summary>
+    /// <returns>True when a left-over file was deleted.</returns>
+    public bool DiscardLeftOverTemp()
+    {
+        if (!File.Exists(TempPath))
+        {
+            return false;
+        }
+        TryDelete(TempPath);
+        return !File.Exists(TempPath);
+    }
+
+    /// <summary>
     /// Moves the file to a free name beside it ("save.<paramref name="label"/>-1.dat", -2, ...).
     /// </summary>
     /// <returns>The new path, or null when there was no file or it could not be moved.</returns>
