@@ -9,7 +9,8 @@ namespace Tarn;
 /// </summary>
 /// <remarks>
 /// A write goes to "save.dat.tmp" in the same folder, is flushed to disk and then moved over the
-/// old file, so a crash or a full disk mid-write leaves the previous save whole.
+/// old file, and the folder is flushed after the move, so a crash, a kill, a power cut or a full
+/// disk mid-write leaves the previous save whole, and a finished write stays.
 /// </remarks>
 public sealed class SaveFile
 {
@@ -56,9 +57,10 @@ public sealed class SaveFile
     {
         ArgumentNullException.ThrowIfNull(text);
         var temp = TempPath;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            Directory.CreateDirectory(folder);
             using (var stream = openTemp(temp))
             {
                 stream.Write(Utf8NoBom.GetBytes(text));
@@ -72,6 +74,8 @@ public sealed class SaveFile
                 }
             }
             File.Move(temp, FilePath, overwrite: true);
+            // Until the folder is on disk too, a power cut could bring the old file back.
+            FolderSync.Flush(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
