@@ -53,6 +53,7 @@ public class LaunchOptionsParserTests
     [InlineData("--frames 0", "option '--frames' needs a whole number of at least 1, not '0'")]
     [InlineData("--frames 1.5", "not '1.5'")]
     [InlineData("--frames 99999999999", "not '99999999999'")]
+    [InlineData("--frames 77777777777777777777777777777777777777777", "not '77777777777777777777777777777777…' (41 characters).")]
     [InlineData("--seed x1", "option '--seed' needs a whole number, not 'x1'")]
     [InlineData("--data-dir", "option '--data-dir' needs a value (DIR)")]
     [InlineData("--screenshot shot.jpg", "option '--screenshot' needs a path ending in .png")]

@@ -23,6 +23,26 @@ public class ProgramTests
         Assert.Contains("Usage: Tarn [options]", text);
     }
 
+    [Theory]
+    [InlineData("", "Tarn: the data folder '{0}' is a file, not a folder; --data-dir DIR names another.")]
+    [InlineData("/data", "Tarn: the data folder '{0}/data' cannot be made: '{0}' is a file, not a folder; --data-dir DIR names another.")]
+    public void A_data_folder_that_is_a_file_is_named_as_one_and_the_run_stops_with_code_2(string below, string message)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, error) = RunMain("--headless", "--frames", "1", "--data-dir", file + below);
+
+            Assert.Equal(2, code);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, file) + Environment.NewLine, error);
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_headless_run_steps_its_frames_and_quits_cleanly()
     {
@@ -159,6 +179,46 @@ public class ProgramTests
             Assert.Equal(("win", 2), (played.Item1, played.Item2));
             // The run stops in the frame the reward screen opens, and so does its replay.
             Assert.Equal(played, Summary(again));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_autoplay_run_that_does_not_finish_its_level_ends_with_code_1_saying_why()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "bot.json");
+
+            var (code, _, error) = RunMain("--headless", "--autoplay", "--frames", "30", "--report", report, "--data-dir", Path.Combine(dir.FullName, "data"));
+
+            Assert.Equal(1, code);
+            Assert.Equal("Tarn: the bot did not finish level 1 (out-of-frames): the level had not ended after 30 frames; --frames N gives it more." + Environment.NewLine, error);
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+            Assert.Equal(("out-of-frames", 30), ((string?)json["outcome"], (int)json["frames"]!));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 7200)]
+    [InlineData(false, null)]
+    public void Headless_the_bot_plays_within_the_level_checks_budget_and_in_the_window_until_it_closes(bool headless, int? frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            using var plan = RunPlan.Create(new LaunchOptions { Autoplay = true, Headless = headless, DataDir = dir.FullName }, static () => 1);
+
+            Assert.Equal(frames, plan.FrameLimit);
+            Assert.Equal(frames, plan.Session.FrameLimit);
         }
         finally
         {

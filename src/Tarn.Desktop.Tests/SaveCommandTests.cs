@@ -89,6 +89,74 @@ public sealed class SaveCommandTests : IDisposable
         Assert.DoesNotContain(phrase, output.ToString() + error.ToString(), StringComparison.Ordinal);
     }
 
+    /// <summary>Runs the command as the program does, on the process's own standard output and error.</summary>
+    private int RunOnConsole(params string[] args)
+    {
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return SaveCommand.Run([.. args, "--data-dir", dir], Console.Out, Console.Error);
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"strings\": {")]
+    public void What_show_prints_imports_back_and_the_look_changes_nothing(string? settings)
+    {
+        Plant(Record);
+        var settingsPath = Path.Combine(dir, "settings.json");
+        if (settings is not null)
+        {
+            File.WriteAllText(settingsPath, settings);
+        }
+        var before = Files();
+
+        Assert.Equal(SaveCommand.Ok, RunOnConsole("show"));
+
+        Assert.Equal(Record + Environment.NewLine, output.ToString());
+        Assert.Equal(before, Files());
+        if (settings is not null)
+        {
+            Assert.Equal(settings, File.ReadAllText(settingsPath));
+            Assert.Contains("settings file", error.ToString(), StringComparison.Ordinal);
+        }
+        var shown = Path.Combine(Path.GetTempPath(), "tarn-tests", Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(shown, output.ToString());
+        try
+        {
+            output.GetStringBuilder().Clear();
+            Assert.Equal(SaveCommand.Ok, RunOnConsole("import", shown));
+        }
+        finally
+        {
+            File.Delete(shown);
+        }
+        Assert.Equal(Record, Security.Decrypt(File.ReadAllText(SavePath), Pass));
+    }
+
+    [Fact]
+    public void Import_over_a_save_that_only_the_unreadable_settings_could_open_refuses()
+    {
+        var old = Plant(Record, "Wolf-4242");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"strings\": {\"save_passphrase\": \"Wolf-4242\"");
+        var record = WriteJson(Record);
+        var before = Files();
+
+        Assert.Equal(SaveCommand.Failed, Run("import", record));
+
+        Assert.Contains("the pass phrase is unknown", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(old, File.ReadAllText(SavePath));
+        Assert.Equal(before, Files());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -118,6 +186,12 @@ public sealed class SaveCommandTests : IDisposable
         { ["import", "FILE"], "{\"level\":", "good", "is not a valid profile record: The text is not valid JSON" },
         { ["import", "FILE"], "{\"level\":\"seven\"}", "good", "\"level\" is a string, where a number belongs" },
         { ["import", "FILE"], "[1,2]", "good", "not an object" },
+        { ["import", "FILE"], "{\"level\": -5}", "good", "\"level\" is -5; it must be at least 0" },
+        { ["import", "FILE"], "{\"level\": " + new string('7', 1_000_000) + "}", "good", "\"level\" is '" + new string('7', 32) + "…' (1000000 characters), not a whole number" },
+        { ["import", "FILE"], "{\"level\": 4, \"levle\": 9}", "good", "\"levle\" is not a key of the record; the keys there are nCoins, level," },
+        { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"cuont\": 2}]}}", "good", "\"progressEventData.EventCount[0].cuont\" is not a key" },
+        { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"count\": -1}]}}", "good", "\"progressEventData.EventCount[0].count\" is -1" },
+        { ["import", "FILE"], "{\"level\": 4, \"level\": 9}", "good", "\"level\" is given more than once" },
         { ["show"], null, "garbage", "is unreadable: The cipher text is not valid Base64." },
         { ["show"], null, "other pass phrase", "is unreadable: The padding is not valid" },
     };
@@ -154,6 +228,36 @@ public sealed class SaveCommandTests : IDisposable
 
         Assert.Contains("could not be written", error.ToString(), StringComparison.Ordinal);
         Assert.Equal(old, File.ReadAllText(SavePath));
+        Assert.Equal("", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("show")]
+    [InlineData("import")]
+    [InlineData("reset")]
+    public void A_folder_in_the_save_files_place_is_named_and_the_command_fails(string command)
+    {
+        Directory.CreateDirectory(SavePath);
+        string[] args = command == "import" ? [command, WriteJson(Record)] : [command];
+        var before = Files();
+
+        Assert.Equal(SaveCommand.Failed, Run(args));
+
+        Assert.Contains($"'{SavePath}' is a folder, not a save file", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", output.ToString());
+        Assert.Equal(before, Files());
+        Assert.True(Directory.Exists(SavePath));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_before_anything_is_done()
+    {
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        Assert.Equal(SaveCommand.BadInput, SaveCommand.Run(["reset", "--data-dir", file], output, error));
+
+        Assert.Equal($"tarn save: the data folder '{file}' is a file, not a folder." + Environment.NewLine, error.ToString());
         Assert.Equal("", output.ToString());
     }
 

@@ -7,6 +7,27 @@ internal static class DataFolder
 
     public static string Default() => Default(Environment.GetEnvironmentVariable);
 
+    /// <summary>Why <paramref name="folder"/> cannot hold the data (it, or a folder above it, is a file), or null when it can be used or made.</summary>
+    public static string? Problem(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        for (var path = full; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path == full
+                    ? $"the data folder '{folder}' is a file, not a folder"
+                    : $"the data folder '{folder}' cannot be made: '{path}' is a file, not a folder";
+            }
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
     /// <summary>$XDG_DATA_HOME/tarn, else ~/.local/share/tarn; a relative XDG_DATA_HOME is ignored, as the base-directory rules say.</summary>
     public static string Default(Func<string, string?> environment)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarn.Engine;
 
 namespace Tarn.Desktop;
 
@@ -22,12 +23,14 @@ internal static class LaunchOptionsParser
           --record FILE      write what was played to FILE as an input script, with the seed,
                              level and screen size in its header; --input FILE replays it exactly
           --report FILE      write a JSON summary to FILE when the run ends: level, outcome
-                             (win, lose or playing), frames, kills, enemies, seed and the
-                             analytics events sent
+                             (win, lose or playing; gave-up or out-of-frames for the bot, with
+                             a reason), frames, kills, enemies, seed and the analytics events sent
           --showcase         developer view of the 3D picture: the models in a lit wood, no game
           --autoplay         the bot plays, with the pointer as a person would; headless it
-                             plays one level and the run ends when that level does, in the
-                             window it plays on from level to level (--record saves its play)
+                             plays one level and the run ends when that level does, when the
+                             bot gives up or after --frames N frames (default 7200), with exit
+                             code 1 unless the level ended; in the window it plays on from
+                             level to level (--record saves its play)
           --check-levels     check every level of the level list, headless: that it loads, that
                              its enemies can walk their routes and that the bot wins it (within
                              --frames N frames each, default 7200); one line per level, exit
@@ -64,7 +67,7 @@ internal static class LaunchOptionsParser
             var arg = args[i];
             if (!arg.StartsWith('-'))
             {
-                throw new UsageException($"unexpected argument '{arg}'; options start with '--'.");
+                throw new UsageException($"unexpected argument {Quote.Of(arg)}; options start with '--'.");
             }
             var name = arg;
             string? inlineValue = null;
@@ -80,7 +83,7 @@ internal static class LaunchOptionsParser
             }
             if (!seen.Add(name) && IsKnown(name))
             {
-                throw new UsageException($"option '{name}' is given more than once.");
+                throw new UsageException($"option {Quote.Of(name)} is given more than once.");
             }
             switch (name)
             {
@@ -114,7 +117,7 @@ internal static class LaunchOptionsParser
                     screenshot = FilePath(name, Value(args, ref i, name, inlineValue, "PATH"));
                     if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
-                        throw new UsageException($"option '--screenshot' needs a path ending in .png, not '{screenshot}'.");
+                        throw new UsageException($"option '--screenshot' needs a path ending in .png, not {Quote.Of(screenshot)}.");
                     }
                     break;
                 case "--data-dir":
@@ -133,7 +136,7 @@ internal static class LaunchOptionsParser
                     report = FilePath(name, Value(args, ref i, name, inlineValue, "FILE"));
                     break;
                 default:
-                    throw new UsageException($"unknown option '{name}'.");
+                    throw new UsageException($"unknown option {Quote.Of(name)}.");
             }
         }
         if (checkLevels)
@@ -241,7 +244,7 @@ internal static class LaunchOptionsParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < minimum)
         {
             var range = minimum == 1 ? "a whole number of at least 1" : "a whole number";
-            throw new UsageException($"option '{name}' needs {range}, not '{text}'.");
+            throw new UsageException($"option '{name}' needs {range}, not {Quote.Of(text)}.");
         }
         return value;
     }
@@ -250,7 +253,7 @@ internal static class LaunchOptionsParser
     {
         if (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal))
         {
-            throw new UsageException($"option '{name}' needs a path, not '{text}'.");
+            throw new UsageException($"option '{name}' needs a path, not {Quote.Of(text)}.");
         }
         return text;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tarn.App.Scripts;
+using Tarn.App.Sessions;
 using Tarn.Backend.Raylib;
 using Tarn.Backend.Raylib.World3D;
 using Tarn.Desktop.Showcase;
@@ -38,6 +39,11 @@ public static class Program
         if (options.CheckLevels)
         {
             return LevelCheckCommand.Run(options, Console.Out);
+        }
+        if (DataFolder.Problem(options.DataDir) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"Tarn: {folderProblem}; --data-dir DIR names another.");
+            return UsageExitCode;
         }
         RunPlan plan;
         try
@@ -89,8 +95,16 @@ public static class Program
         var (width, height) = plan.Script?.Screen ?? ((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         using var app = plan.Start(width, height);
         new FrameLoop(app, new FixedStepFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
-        plan.Session.Finish();
-        return 0;
+        var report = plan.Session.Finish();
+        return report.Reason is { } reason ? BotStoppedShort(report, reason) : 0;
+    }
+
+    /// <summary>The bot did not bring its level to an end: the run failed at what it was asked to do.</summary>
+    private static int BotStoppedShort(RunReport report, string reason)
+    {
+        var hint = report.Outcome == RunOutcome.OutOfFrames ? "; --frames N gives it more" : "";
+        Console.Error.WriteLine($"Tarn: the bot did not finish level {report.Level} ({report.OutcomeName}): {reason.TrimEnd('.')}{hint}.");
+        return 1;
     }
 
     private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)

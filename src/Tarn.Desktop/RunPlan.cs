@@ -1,5 +1,6 @@
 using Tarn.App;
 using Tarn.App.Autoplay;
+using Tarn.App.Checks;
 using Tarn.App.Scripts;
 using Tarn.App.Sessions;
 using Tarn.Desktop.Showcase;
@@ -9,7 +10,8 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// How a run starts, from the command line and the input script: the seed and level (the
-/// options', else the script's), the frame limit (the options', else the script's length), who
+/// options', else the script's), the frame limit (the options', else the script's length, else
+/// the level check's budget for the bot playing one level), who
 /// plays (the pointer, the script or the bot) and the session with its files opened, so every
 /// bad file is reported before the game starts.
 /// </summary>
@@ -47,10 +49,12 @@ internal sealed class RunPlan : IDisposable
             Seed = options.Seed ?? script?.Seed ?? freshSeed(),
             StartLevel = options.Level ?? script?.Level,
         };
-        // In the window the bot plays on from level to level; headless it plays the one level.
+        // In the window the bot plays on from level to level; headless it plays the one level,
+        // within the level check's budget unless --frames says otherwise, so the run always ends.
         var bot = options.Autoplay ? new AutoPlayer(playOn: !options.Headless) : null;
-        var session = RunSession.Prepare(app, script, options.RecordPath, options.ReportPath, bot);
-        return new RunPlan(session, options.Frames ?? script?.Frames.Count, script, options.Showcase);
+        var frameLimit = options.Frames ?? script?.Frames.Count ?? (bot is { PlaysOn: false } ? LevelChecker.DefaultFrameBudget : null);
+        var session = RunSession.Prepare(app, script, options.RecordPath, options.ReportPath, bot, frameLimit);
+        return new RunPlan(session, frameLimit, script, options.Showcase);
     }
 
     /// <summary>Starts the game on a screen of this size and ties the session to it.</summary>

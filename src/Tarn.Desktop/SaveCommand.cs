@@ -10,7 +10,9 @@ namespace Tarn.Desktop;
 /// <remarks>
 /// The old file is always kept aside beside it before anything replaces it, and every write is
 /// atomic, so the command never destroys a save. Bad input changes nothing and exits with
-/// <see cref="BadInput"/>. The pass phrase is the game's own setting, read from the folder's settings.
+/// <see cref="BadInput"/>. The pass phrase is the game's own setting, read from the folder's
+/// settings; <c>show</c> only looks (the folder stays as it was, whatever it finds), and warnings
+/// go to standard error, so its output is the record alone and <c>import</c> takes it back.
 /// </remarks>
 public static class SaveCommand
 {
@@ -53,7 +55,7 @@ public static class SaveCommand
             }
             else if (args[i].StartsWith('-'))
             {
-                return Misused(error, $"unknown option '{args[i]}'.");
+                return Misused(error, $"unknown option {Quote.Of(args[i])}.");
             }
             else
             {
@@ -66,14 +68,22 @@ public static class SaveCommand
             return Misused(error, "a sub-command is needed: show, import or reset.");
         }
         var folder = dataDir ?? DefaultDataDir(environment);
+        if (DataFolder.Problem(folder) is { } folderProblem)
+        {
+            return Refuse(error, folderProblem + ".");
+        }
+        if (words[0] is "show" or "import" or "reset" && new SaveFile(folder) is { IsFolder: true } odd)
+        {
+            return Fail(error, $"'{odd.FilePath}' is a folder, not a save file; nothing was changed.");
+        }
         return (words[0], words.Count) switch
         {
             ("show", 1) => Show(folder, output, error),
             ("import", 2) => Import(folder, words[1], output, error),
             ("reset", 1) => Reset(folder, output, error),
             ("import", _) => Misused(error, "import takes one FILE, the JSON record to store."),
-            ("show" or "reset", _) => Misused(error, $"{words[0]} takes no argument, got '{words[1]}'."),
-            _ => Misused(error, $"unknown sub-command '{words[0]}'; expected show, import or reset."),
+            ("show" or "reset", _) => Misused(error, $"{words[0]} takes no argument, got {Quote.Of(words[1])}."),
+            _ => Misused(error, $"unknown sub-command {Quote.Of(words[0])}; expected show, import or reset."),
         };
     }
 
@@ -96,9 +106,10 @@ public static class SaveCommand
         {
             return Refuse(error, $"there is no save file '{file.FilePath}'.");
         }
+        var settings = LookAtSettings(folder, error);
         try
         {
-            var json = Security.Decrypt(text.TrimStart('\uFEFF'), PassPhrase(folder));
+            var json = Security.Decrypt(text.TrimStart('\uFEFF'), Profile.PassPhraseFrom(settings));
             // Shown only when the game would load it, so what support sees is what the player has.
             UserDataJson.Deserialize(json);
             output.WriteLine(json);
@@ -106,7 +117,7 @@ public static class SaveCommand
         }
         catch (SaveDataException e)
         {
-            return Refuse(error, $"save file '{file.FilePath}' is unreadable: {e.Message}");
+            return Refuse(error, $"save file '{file.FilePath}' is unreadable: {e.Message}{PassPhraseDoubt(settings)}");
         }
     }
 
@@ -125,7 +136,7 @@ public static class SaveCommand
         Profile.UserData record;
         try
         {
-            record = UserDataJson.Deserialize(json);
+            record = UserDataJson.DeserializeExact(json);
         }
         catch (UserDataFormatException e)
         {
@@ -133,6 +144,13 @@ public static class SaveCommand
         }
 
         var file = new SaveFile(folder);
+        var settings = LookAtSettings(folder, error);
+        var passPhrase = Profile.PassPhraseFrom(settings);
+        if (settings.LoadProblem is not null && !OpensWith(file, passPhrase))
+        {
+            // Written with a pass phrase that may not be the player's, the save would not open once the settings are mended.
+            return Fail(error, $"the pass phrase is unknown{PassPhraseDoubt(settings)}; nothing was changed.");
+        }
         string? aside = null;
         if (file.Exists)
         {
@@ -144,7 +162,7 @@ public static class SaveCommand
         }
         try
         {
-            file.Write(SaveFileFormat.Write(record, PassPhrase(folder)));
+            file.Write(SaveFileFormat.Write(record, passPhrase));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -175,11 +193,34 @@ public static class SaveCommand
         return Ok;
     }
 
-    // The game's own setting, so a build with another pass phrase reads its own files.
-    private static string PassPhrase(string folder)
+    /// <summary>
+    /// The folder's settings, for the game's own pass phrase setting, looked at without a change:
+    /// an unreadable file stays where it is, with a warning on <paramref name="error"/>.
+    /// </summary>
+    private static SettingsStore LookAtSettings(string folder, TextWriter error)
     {
-        var settings = Path.Combine(folder, SettingsStore.FileName);
-        return File.Exists(settings) ? Profile.PassPhraseFrom(new SettingsStore(settings)) : Security.DEFAULT_PASSPHASE;
+        var settings = SettingsStore.Look(Path.Combine(folder, SettingsStore.FileName));
+        if (settings.LoadProblem is { } problem)
+        {
+            error.WriteLine($"tarn save: warning: settings file '{settings.FilePath}' is unreadable ({problem}); it is left as it is and the default pass phrase is tried.");
+        }
+        return settings;
+    }
+
+    private static string PassPhraseDoubt(SettingsStore settings) =>
+        settings.LoadProblem is null ? "" : $" (the settings file '{settings.FilePath}', which may hold its pass phrase, is unreadable)";
+
+    /// <summary>Whether there is a save file and it opens with <paramref name="passPhrase"/>.</summary>
+    private static bool OpensWith(SaveFile file, string passPhrase)
+    {
+        try
+        {
+            return file.ReadText() is { } text && SaveFileFormat.TryRead(text, passPhrase, out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static int Misused(TextWriter error, string message)

@@ -59,7 +59,7 @@ internal sealed class FieldReader
             return value;
         }
 
-        report($"'{key}' must be a whole number between {min} and {max}, got '{raw}'");
+        report($"'{key}' must be a whole number between {min} and {max}, got {Quote.Of(raw)}");
         return fallback;
     }
 
@@ -77,7 +77,7 @@ internal sealed class FieldReader
             case "false":
                 return false;
             default:
-                report($"'{key}' must be true or false, got '{raw}'");
+                report($"'{key}' must be true or false, got {Quote.Of(raw)}");
                 return fallback;
         }
     }
@@ -97,7 +97,7 @@ internal sealed class FieldReader
             return raw!;
         }
 
-        report($"'{key}' must be a name of letters, digits, '-' or '_', got '{raw}'");
+        report($"'{key}' must be a name of letters, digits, '-' or '_', got {Quote.Of(raw)}");
         return fallback;
     }
 
@@ -114,7 +114,7 @@ internal sealed class FieldReader
             return value;
         }
 
-        report($"'{key}' must be one of {KindNames<T>.Listed}, got '{raw}'");
+        report($"'{key}' must be one of {KindNames<T>.Listed}, got {Quote.Of(raw)}");
         return fallback;
     }
 
@@ -130,7 +130,7 @@ internal sealed class FieldReader
             return colour;
         }
 
-        report($"'{key}' must be a colour, #RRGGBB, #RRGGBBAA or r,g,b[,a] with each from 0 to 1, got '{raw}'");
+        report($"'{key}' must be a colour, #RRGGBB, #RRGGBBAA or r,g,b[,a] with each from 0 to 1, got {Quote.Of(raw)}");
         return fallback;
     }
 
@@ -156,8 +156,8 @@ internal sealed class FieldReader
 
             string? nearest = NearestName.Find(key, asked);
             report(nearest is null
-                ? $"unknown key '{key}'; known keys: {string.Join(", ", asked)}"
-                : $"unknown key '{key}' (did you mean '{nearest}'?)");
+                ? $"unknown key {Quote.Of(key)}; known keys: {string.Join(", ", asked)}"
+                : $"unknown key {Quote.Of(key)} (did you mean '{nearest}'?)");
         }
     }
 
@@ -174,7 +174,7 @@ internal sealed class FieldReader
             return value;
         }
 
-        report($"'{key}' must be a number{range.Describe()}, got '{raw}'");
+        report($"'{key}' must be a number{range.Describe()}, got {Quote.Of(raw)}");
         return fallback;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarn.Engine;
 
 namespace Tarn.Levels;
 
@@ -93,7 +94,7 @@ public sealed class LevelParser
         {
             subject = "line";
             map.HasUnreadLines = true;
-            Report($"a line starts with what it holds (tree, enemy...), got '{tokens[0].Key}={tokens[0].Value}'");
+            Report($"a line starts with what it holds (tree, enemy...), got {Quote.Of(tokens[0].Key + "=" + tokens[0].Value)}");
             return;
         }
 
@@ -420,7 +421,7 @@ public sealed class LevelParser
         {
             if (tokens[i].IsWord)
             {
-                Report($"unexpected word '{tokens[i].Value}'; values are written key=value");
+                Report($"unexpected word {Quote.Of(tokens[i].Value)}; values are written key=value");
             }
         }
 
@@ -445,8 +446,8 @@ public sealed class LevelParser
 
         string? nearest = NearestName.Find(word, KindNames<T>.All);
         Report(nearest is null
-            ? $"unknown kind '{word}'; expected {KindNames<T>.Listed}"
-            : $"unknown kind '{word}' (did you mean '{nearest}'?)");
+            ? $"unknown kind {Quote.Of(word)}; expected {KindNames<T>.Listed}"
+            : $"unknown kind {Quote.Of(word)} (did you mean '{nearest}'?)");
         return null;
     }
 

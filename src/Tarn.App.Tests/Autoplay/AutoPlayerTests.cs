@@ -101,6 +101,34 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void On_a_level_that_cannot_be_played_the_bot_gives_up_at_once_and_the_report_says_why()
+    {
+        using var levels = new LevelFolder(("Broken", "level name=Broken\ntree name=home x=abc z=-6\nstart tree=home\nenemy guard x=0 z=-2\n"));
+        using var run = BotRun.Play(1, levels);
+
+        var report = run.Finish();
+
+        Assert.True(run.Session.BotDone);
+        Assert.True(report.Frames < 600, $"{report.Frames} frames");
+        Assert.Equal(RunOutcome.GaveUp, report.Outcome);
+        Assert.Contains("Levels/Broken:2: tree: 'x' must be a number, got 'abc'", report.Reason);
+        Assert.DoesNotContain('\n', report.Reason!);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(report.ToJson())!;
+        Assert.Equal(("gave-up", report.Reason), ((string?)json["outcome"], (string?)json["reason"]));
+    }
+
+    [Fact]
+    public void A_level_not_ended_within_the_runs_frames_is_reported_out_of_frames()
+    {
+        using var run = BotRun.Play(1, frames: 30);
+
+        var report = run.Finish();
+
+        Assert.Equal((RunOutcome.OutOfFrames, 30), (report.Outcome, report.Frames));
+        Assert.Equal("the level had not ended after 30 frames", report.Reason);
+    }
+
+    [Fact]
     public void Playing_on_it_continues_through_each_reward_screen_to_the_next_level()
     {
         using var run = BotRun.PlayOn(1, 700);

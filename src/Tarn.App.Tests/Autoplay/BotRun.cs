@@ -15,12 +15,12 @@ public sealed class BotRun : IDisposable
 
     private readonly SaveFolder files = new();
 
-    private BotRun(int level, LevelFolder? levels, InputScript? script, bool playOn = false)
+    private BotRun(int level, LevelFolder? levels, InputScript? script, bool playOn = false, int? frames = null)
     {
         Directory.CreateDirectory(files.Path);
         Bot = script is null ? new AutoPlayer(playOn) : null;
         var options = new AppOptions { DataDir = files.File("data"), Seed = 1, StartLevel = level, LogToConsole = false };
-        Session = RunSession.Prepare(options, script, recordPath: script is null ? ScriptPath : null, bot: Bot);
+        Session = RunSession.Prepare(options, script, recordPath: script is null ? ScriptPath : null, bot: Bot, frameLimit: frames);
         Host = HeadlessHost.Start(Session.AppOptions, app =>
         {
             if (levels is not null)
@@ -39,11 +39,11 @@ public sealed class BotRun : IDisposable
 
     public string ScriptPath => files.File("bot.txt");
 
-    /// <summary>The bot plays <paramref name="level"/> of the shipped list, or of <paramref name="levels"/>, until it ends.</summary>
-    public static BotRun Play(int level, LevelFolder? levels = null, Action? eachFrame = null)
+    /// <summary>The bot plays <paramref name="level"/> of the shipped list, or of <paramref name="levels"/>, until it ends or the <paramref name="frames"/> run out.</summary>
+    public static BotRun Play(int level, LevelFolder? levels = null, Action? eachFrame = null, int frames = FrameBudget)
     {
-        var run = new BotRun(level, levels, null);
-        for (var i = 0; i < FrameBudget && !run.Session.BotDone; i++)
+        var run = new BotRun(level, levels, null, frames: frames);
+        for (var i = 0; i < frames && !run.Session.BotDone; i++)
         {
             run.Session.Step();
             eachFrame?.Invoke();

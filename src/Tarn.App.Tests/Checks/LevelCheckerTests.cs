@@ -73,7 +73,7 @@ public class LevelCheckerTests
         Assert.StartsWith("FAIL level 4 Levels/Watched: loads: ok; navigation: ok; bot: FAIL: did not win after ", lines[3]);
         Assert.EndsWith($" frames, 0 jumps (no safe jump for {JumpPlanner.StuckLimit:0} s from (0.0, 15.0, -12.0) with 2 enemies left)", lines[3]);
         // It gave up rather than throw the hero away.
-        Assert.Equal(RunOutcome.Playing, checks[3].Outcome);
+        Assert.Equal(RunOutcome.GaveUp, checks[3].Outcome);
 
         Assert.Equal("FAIL level 5 Levels/Missing: loads: FAIL: there is no level file \"Levels/Missing\"; navigation: not checked; bot: not run", lines[4]);
         Assert.Equal(["loads", "bot", "loads"], new[] { checks[1], checks[3], checks[4] }.Select(static c => c.Failures));

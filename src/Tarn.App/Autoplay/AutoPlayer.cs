@@ -79,6 +79,12 @@ public sealed class AutoPlayer
         if (!watch.Observe())
         {
             phase = AutoPlayPhase.Planning;
+            if (Stuck is null && Gameplay.Instance?.LevelProblem is { } problem)
+            {
+                // Nothing will ever come to play here; waiting would be for ever.
+                Stuck = string.Join(" ", problem.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+                Log.Warning("Autoplay gives up: " + Stuck);
+            }
             return playOn ? PressResultButton(world, frameTime) : InputFrame.Idle(frameTime);
         }
         var gameplay = watch.Gameplay!;

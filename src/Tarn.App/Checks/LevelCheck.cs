@@ -11,7 +11,7 @@ namespace Tarn.App.Checks;
 /// <param name="Path">Its resource path as the list gives it.</param>
 /// <param name="LoadProblem">Why it does not load, or null.</param>
 /// <param name="NavigationProblems">What its enemies cannot walk; empty when they all can; null when not checked.</param>
-/// <param name="Outcome">How the bot's attempt ended; <see cref="RunOutcome.Playing"/> when it ran out of frames or gave up.</param>
+/// <param name="Outcome">How the bot's attempt ended; <see cref="RunOutcome.Playing"/> when it was not run to an end.</param>
 /// <param name="Frames">Frames the bot's attempt took.</param>
 /// <param name="BotProblem">Why the bot did not win (it gave up, or ran out of frames), or null.</param>
 /// <param name="Jumps">Jumps the bot made.</param>

@@ -58,7 +58,7 @@ public static class LevelChecker
     {
         var options = new AppOptions { DataDir = dataDir, Seed = seed, StartLevel = level, LogToConsole = false };
         var bot = new AutoPlayer();
-        using var session = RunSession.Prepare(options, bot: bot);
+        using var session = RunSession.Prepare(options, bot: bot, frameLimit: frameBudget);
         using var app = TarnApp.Create(session.AppOptions, a =>
         {
             if (resourceRoot is not null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarn.Engine;
 
 namespace Tarn.App.Scripts;
 
@@ -84,7 +85,7 @@ public sealed class InputScript
     {
         if (!float.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var frameTime) || !float.IsFinite(frameTime) || frameTime < 0f)
         {
-            throw new InputScriptException($"{at}frame time '{fields[0]}' is not a number of seconds of at least 0");
+            throw new InputScriptException($"{at}frame time {Quote.Of(fields[0])} is not a number of seconds of at least 0");
         }
         if (fields.Length < 2)
         {
@@ -93,7 +94,7 @@ public sealed class InputScript
         var name = fields[1];
         if (!InputFrame.TryParseEvent(name, out var inputEvent))
         {
-            throw new InputScriptException($"{at}unknown event '{name}'; expected none, down, drag, up or back");
+            throw new InputScriptException($"{at}unknown event {Quote.Of(name)}; expected none, down, drag, up or back");
         }
         var coordinates = fields.Length - 2;
         switch (inputEvent)
@@ -116,7 +117,7 @@ public sealed class InputScript
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
-            throw new InputScriptException($"{at}{axis} '{text}' is not a number of pixels");
+            throw new InputScriptException($"{at}{axis} {Quote.Of(text)} is not a number of pixels");
         }
         return value;
     }

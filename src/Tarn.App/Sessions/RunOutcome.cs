@@ -6,4 +6,10 @@ public enum RunOutcome
     Playing = 0,
     Win = 1,
     Lose = 2,
+
+    /// <summary>The bot playing one level gave up on it (it cannot be played, or no safe jump was left).</summary>
+    GaveUp = 3,
+
+    /// <summary>The bot playing one level had not finished it when the run's frames ran out.</summary>
+    OutOfFrames = 4,
 }

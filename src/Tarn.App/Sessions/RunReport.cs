@@ -7,9 +7,9 @@ namespace Tarn.App.Sessions;
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,
 /// the level's kills and enemies as the gameplay view last told them, the seed, and the
-/// product-analytics events the run sent, in order.
+/// product-analytics events the run sent, in order; and why the bot stopped short of the level's end.
 /// </summary>
-public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, IReadOnlyList<RunReport.AnalyticsEvent> Events)
+public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, IReadOnlyList<RunReport.AnalyticsEvent> Events, string? Reason = null)
 {
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -17,11 +17,13 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>"win", "lose" or "playing".</summary>
+    /// <summary>"win", "lose", "playing", "gave-up" or "out-of-frames".</summary>
     public string OutcomeName => Outcome switch
     {
         RunOutcome.Win => "win",
         RunOutcome.Lose => "lose",
+        RunOutcome.GaveUp => "gave-up",
+        RunOutcome.OutOfFrames => "out-of-frames",
         _ => "playing",
     };
 
@@ -35,6 +37,10 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteStartObject();
             json.WriteNumber("level", Level);
             json.WriteString("outcome", OutcomeName);
+            if (Reason is not null)
+            {
+                json.WriteString("reason", Reason);
+            }
             json.WriteNumber("frames", Frames);
             json.WriteNumber("kills", Kills);
             json.WriteNumber("enemies", Enemies);

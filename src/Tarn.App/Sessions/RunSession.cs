@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tarn.App.Autoplay;
 using Tarn.App.Scripts;
@@ -25,9 +26,10 @@ public sealed class RunSession : IDisposable
     private TarnApp? app;
     private RunReport? report;
 
-    private RunSession(AppOptions options, InputScript? script, AutoPlayer? bot, InputRecorder? recorder, string? reportPath, FileStream? reportFile)
+    private RunSession(AppOptions options, InputScript? script, AutoPlayer? bot, InputRecorder? recorder, string? reportPath, FileStream? reportFile, int? frameLimit)
     {
         AppOptions = options;
+        FrameLimit = frameLimit;
         player = script is null ? null : new InputScriptPlayer(script);
         this.bot = bot;
         this.recorder = recorder;
@@ -47,11 +49,30 @@ public sealed class RunSession : IDisposable
     /// <summary>The bot that plays instead of a person, if one does.</summary>
     public AutoPlayer? Bot => bot;
 
-    /// <summary>How the run's last attempt stands after the last frame.</summary>
-    public RunOutcome Outcome => tracker.Outcome;
+    /// <summary>The frames the run may take, or null when nothing bounds it.</summary>
+    public int? FrameLimit { get; }
+
+    /// <summary>
+    /// How the run's last attempt stands after the last frame. A bot playing one level that has
+    /// not ended it says why: it gave up, or the run's frames ran out first.
+    /// </summary>
+    public RunOutcome Outcome => (tracker.Outcome, bot) switch
+    {
+        (RunOutcome.Playing, { PlaysOn: false, Stuck: not null }) => RunOutcome.GaveUp,
+        (RunOutcome.Playing, { PlaysOn: false }) when tracker.Frames >= FrameLimit => RunOutcome.OutOfFrames,
+        _ => tracker.Outcome,
+    };
 
     /// <summary>A bot that plays one level has nothing more to do: the level has ended, or the bot has given up on it.</summary>
     public bool BotDone => bot is { PlaysOn: false } && (tracker.Outcome != RunOutcome.Playing || bot.Stuck is not null);
+
+    /// <summary>Why the bot stopped short of the level's end, in words; null when it did not.</summary>
+    public string? StopReason => Outcome switch
+    {
+        RunOutcome.GaveUp => bot!.Stuck,
+        RunOutcome.OutOfFrames => string.Create(CultureInfo.InvariantCulture, $"the level had not ended after {FrameLimit} frames"),
+        _ => null,
+    };
 
     /// <summary>
     /// Opens the recording and the report files (so a bad path fails before the game starts) and
@@ -59,7 +80,8 @@ public sealed class RunSession : IDisposable
     /// <paramref name="options"/>.
     /// </summary>
     /// <param name="bot">Plays instead of the pointer; its frames are recorded like a person's.</param>
-    public static RunSession Prepare(AppOptions options, InputScript? script = null, string? recordPath = null, string? reportPath = null, AutoPlayer? bot = null)
+    /// <param name="frameLimit">The frames the caller will step at most; a bot's level not ended by then is reported as out of frames.</param>
+    public static RunSession Prepare(AppOptions options, InputScript? script = null, string? recordPath = null, string? reportPath = null, AutoPlayer? bot = null, int? frameLimit = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (script is not null && bot is not null)
@@ -88,7 +110,7 @@ public sealed class RunSession : IDisposable
             reportFile?.Dispose();
             throw;
         }
-        return new RunSession(options, script, bot, recorder, reportPath, reportFile);
+        return new RunSession(options, script, bot, recorder, reportPath, reportFile, frameLimit);
     }
 
     /// <summary>Ties the session to the game started with <see cref="AppOptions"/>; the recording's header is written here.</summary>
@@ -156,7 +178,7 @@ public sealed class RunSession : IDisposable
             return report;
         }
         recorder?.Dispose();
-        report = tracker.Report(Game.Options.Seed);
+        report = tracker.Report(Game.Options.Seed) with { Outcome = Outcome, Reason = StopReason };
         if (reportFile is { } file)
         {
             reportFile = null;

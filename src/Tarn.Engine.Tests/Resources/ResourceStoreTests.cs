@@ -51,6 +51,37 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Contains(world.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was refused", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Levels", "../outside", "Levels/Level2")]
+    [InlineData("Levels/Level2.txt", "../../secret.txt", "Levels/Level2")]
+    [InlineData("Levels/Level2.txt", "/secret.txt", "Levels/Level2")]
+    public void A_link_that_leads_out_of_the_resource_folder_is_refused_with_an_error_naming_the_path(string link, string target, string path)
+    {
+        var root = folder.File("resources");
+        Directory.CreateDirectory(folder.File("outside"));
+        File.WriteAllText(folder.File("outside/Level2.txt"), "outside");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, link))!);
+        // A target from the top means the scratch folder's own file, by its absolute path.
+        File.CreateSymbolicLink(Path.Combine(root, link), target.StartsWith('/') ? folder.File(target[1..]) : target);
+
+        Assert.Null(Resources.LoadText(path));
+        Assert.Contains(world.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"Resource path '{path}' was refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Links_that_stay_inside_are_followed_and_a_linked_resource_folder_is_its_own()
+    {
+        var root = folder.File("resources");
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.CreateSymbolicLink(Path.Combine(root, "Levels", "Again.txt"), "../Level1.json");
+        Directory.CreateSymbolicLink(folder.File("linked"), root);
+        world.Resources.RootPath = folder.File("linked");
+
+        Assert.Equal("{}", Resources.LoadText("Levels/Again"));
+        Assert.Equal("info", Resources.LoadText("LevelInfo/LevelInfo"));
+        Assert.DoesNotContain(world.Logs.Entries, e => e.Level != LogLevel.Information);
+    }
+
     [Fact]
     public void Providers_serve_their_prefix_and_type_latest_first()
     {

@@ -74,6 +74,7 @@ public sealed class SettingsStoreTests : IDisposable
         var world = folder.NewWorld();
 
         Assert.Equal(5, Settings.GetInt("OPTION_SFX", 5));
+        Assert.NotNull(world.Settings.LoadProblem);
         Assert.Contains(world.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(SettingsFile, StringComparison.Ordinal));
         var aside = folder.File("settings.unreadable-1.json");
         Assert.Equal(content, File.ReadAllText(aside));
@@ -84,6 +85,51 @@ public sealed class SettingsStoreTests : IDisposable
         folder.NewWorld();
         Assert.Equal(0, Settings.GetInt("OPTION_SFX", 5));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        File.WriteAllText(SettingsFile, "{ not json");
+        for (var n = 1; n < 1000; n++)
+        {
+            File.WriteAllText(folder.File($"settings.unreadable-{n}.json"), "");
+        }
+
+        var world = folder.NewWorld();
+        Settings.SetInt("OPTION_SFX", 0);
+        world.Step(0.1f);
+        world.Quit();
+
+        Assert.Equal("{ not json", File.ReadAllText(SettingsFile));
+        Assert.Contains(world.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("left as it is", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_look_leaves_an_unreadable_file_where_it_is_and_logs_nothing()
+    {
+        File.WriteAllText(SettingsFile, "{ not json");
+        var world = folder.NewWorld();
+
+        var look = SettingsStore.Look(SettingsFile);
+        look.SetInt("a", 1);
+
+        Assert.False(look.Save());
+        Assert.NotNull(look.LoadProblem);
+        Assert.Equal([SettingsFile], Directory.GetFiles(folder.Path));
+        Assert.DoesNotContain(world.Logs.Entries, static e => e.Level != LogLevel.Information);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_reads_as_without_one()
+    {
+        File.WriteAllText(SettingsFile, "{\"ints\": {\"OPTION_SFX\": 0}, \"strings\": {\"name\": \"été\"}}", new System.Text.UTF8Encoding(true));
+
+        var world = folder.NewWorld();
+
+        Assert.Equal((0, "été"), (Settings.GetInt("OPTION_SFX", 5), Settings.GetString("name")));
+        Assert.Null(world.Settings.LoadProblem);
+        Assert.Equal([SettingsFile], Directory.GetFiles(folder.Path));
     }
 
     [Fact]

@@ -12,6 +12,8 @@ public sealed class ResourceStore
     /// <summary>Extensions tried, in order, for a text resource named without one.</summary>
     private static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".xml"];
 
+    private static readonly char[] Separators = [Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar];
+
     private readonly List<Provider> providers = new();
 
     public string RootPath { get; set; } = Path.Combine(AppContext.BaseDirectory, DefaultFolderName);
@@ -81,6 +83,13 @@ public sealed class ResourceStore
             }
             try
             {
+                // A link inside the folder may point anywhere; what counts is where the file really is.
+                var real = Resolved(file);
+                if (!IsInside(Resolved(root), real))
+                {
+                    Log.Error($"Resource path '{path}' was refused: its file '{file}' is reached through a link that leads out of the resource folder, to '{real}'.");
+                    return null;
+                }
                 return File.ReadAllText(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -114,6 +123,35 @@ public sealed class ResourceStore
             }
         }
         return true;
+    }
+
+    /// <summary>Links the system would follow to open <paramref name="fullPath"/>, followed: in any folder along it, and the file itself.</summary>
+    /// <exception cref="IOException">The links go round in a loop, or too deep.</exception>
+    private static string Resolved(string fullPath)
+    {
+        const int maxLinks = 40;
+        var links = 0;
+        var path = fullPath;
+        var done = Path.GetPathRoot(path)!;
+        while (done.Length < path.Length)
+        {
+            var next = path.IndexOfAny(Separators, done.Length);
+            var step = Path.TrimEndingDirectorySeparator(next < 0 ? path : path[..next]);
+            if (new FileInfo(step).LinkTarget is { } target)
+            {
+                if (++links > maxLinks)
+                {
+                    throw new IOException($"'{fullPath}' goes through more than {maxLinks} links");
+                }
+                // The link's target takes its place and is walked again from the top.
+                var rest = next < 0 ? "" : path[(next + 1)..];
+                path = Path.Combine(Path.GetFullPath(target, Path.GetDirectoryName(step)!), rest);
+                done = Path.GetPathRoot(path)!;
+                continue;
+            }
+            done = next < 0 ? path : path[..(next + 1)];
+        }
+        return Path.TrimEndingDirectorySeparator(path);
     }
 
     private static bool IsInside(string root, string file)

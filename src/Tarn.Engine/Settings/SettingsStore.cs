@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tarn.Engine;
@@ -19,19 +20,39 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private readonly bool lookOnly;
     private bool changed;
     private bool lastWriteFailed;
 
+    /// <summary>The file is never written: it only looks, or the unreadable file could not be set aside.</summary>
+    private bool writesRefused;
+
     /// <summary>Reads <paramref name="path"/>; a missing file is an empty store, an unreadable one is set aside.</summary>
     public SettingsStore(string path)
+        : this(path, lookOnly: false)
+    {
+    }
+
+    private SettingsStore(string path, bool lookOnly)
     {
         FilePath = path;
+        this.lookOnly = lookOnly;
+        writesRefused = lookOnly;
         Load();
     }
+
+    /// <summary>
+    /// A store that only looks at <paramref name="path"/>: an unreadable file is left where it is
+    /// and nothing is logged (<see cref="LoadProblem"/> says why), and it never writes.
+    /// </summary>
+    public static SettingsStore Look(string path) => new(path, lookOnly: true);
 
     public string FilePath { get; }
 
     public string TempPath => FilePath + ".tmp";
+
+    /// <summary>Why the file could not be read when the store was made, or null when it could (or there was none): its values are then unknown, not absent.</summary>
+    public string? LoadProblem { get; private set; }
 
     /// <summary>True when a change has not reached the disk yet.</summary>
     public bool HasUnsavedChanges
@@ -154,9 +175,16 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             values.Clear();
+            LoadProblem = e.Message;
+            if (lookOnly)
+            {
+                return;
+            }
             var aside = SetAside();
+            // Written over, it would take with it what it holds, the save's pass phrase among them.
+            writesRefused = aside is null;
             Log.Warning(aside is null
-                ? $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. It could not be kept aside and will be replaced at the next save."
+                ? $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. It could not be kept aside, so it is left as it is and this run's settings are not written."
                 : $"Settings file '{FilePath}' is unreadable ({e.Message}); using defaults. The unreadable file was kept as '{aside}'.");
         }
     }
@@ -189,7 +217,14 @@ public sealed class SettingsStore
 
     private static void Parse(byte[] bytes, Dictionary<string, SettingValue> into)
     {
-        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        // Many editors start a UTF-8 file with a byte-order mark; the JSON reader does not skip it.
+        var text = bytes.AsMemory();
+        var mark = Encoding.UTF8.Preamble;
+        if (text.Span.StartsWith(mark))
+        {
+            text = text[mark.Length..];
+        }
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -304,6 +339,10 @@ public sealed class SettingsStore
 
     private bool Write()
     {
+        if (writesRefused)
+        {
+            return false;
+        }
         var temp = TempPath;
         try
         {

@@ -252,6 +252,106 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void The_pass_phrase_setting_is_read_from_a_file_an_editor_saved_with_a_byte_order_mark()
+    {
+        const string phrase = "Wolf-4242";
+        folder.Plant(new Profile.UserData { level = 6 }, phrase);
+        File.WriteAllText(folder.File("settings.json"), "{\"strings\": {\"save_passphrase\": \"" + phrase + "\"}}", new UTF8Encoding(true));
+
+        using var host = folder.Start();
+
+        Assert.Equal(6, Profile.Level);
+        Assert.Empty(host.Warnings);
+    }
+
+    [Fact]
+    public void A_save_that_does_not_open_while_the_settings_are_unreadable_is_never_written_over()
+    {
+        const string phrase = "Wolf-4242";
+        var settings = "{\"strings\": {\"save_passphrase\": \"" + phrase + "\"}}";
+        folder.Plant(new Profile.UserData { level = 6 }, phrase);
+        var save = folder.Bytes();
+        File.WriteAllText(folder.File("settings.json"), settings.Replace("}}", "}", StringComparison.Ordinal));
+
+        using (var host = folder.Start())
+        {
+            Assert.Equal(1, Profile.Level);
+            Profile.Level = 2;
+            host.Step(3);
+            host.App.Quit();
+            Assert.Single(host.Warnings, w => w.Contains(folder.SavePath, StringComparison.Ordinal) && w.Contains("left as it is", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(save, folder.Bytes());
+        Assert.DoesNotContain(folder.FileNames(), static f => f.StartsWith("save.", StringComparison.Ordinal) && f != "save.dat");
+        // Mended settings bring the save back.
+        File.WriteAllText(folder.File("settings.json"), settings);
+        using (folder.Start())
+        {
+            Assert.Equal(6, Profile.Level);
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_save_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        folder.Plant([1, 2, 3]);
+        for (var n = 1; n < 1000; n++)
+        {
+            File.WriteAllBytes(folder.File($"save.unreadable-{n}.dat"), []);
+        }
+
+        using (var host = folder.Start())
+        {
+            Assert.Equal(1, Profile.Level);
+            host.Step(2);
+            host.App.Quit();
+            Assert.Single(host.Warnings, w => w.Contains("could not be kept aside", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(new byte[] { 1, 2, 3 }, folder.Bytes());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_temporary_file_left_by_a_cut_write_is_removed_only_beside_a_whole_save(bool whole)
+    {
+        if (whole)
+        {
+            folder.Plant(new Profile.UserData { level = 4 });
+        }
+        else
+        {
+            folder.Plant([1, 2, 3]);
+        }
+        var temp = folder.File("save.dat.tmp");
+        File.WriteAllBytes(temp, [9, 9]);
+
+        using var host = folder.Start();
+
+        Assert.Equal(whole ? 4 : 1, Profile.Level);
+        Assert.Equal(!whole, File.Exists(temp));
+    }
+
+    [Fact]
+    public void A_folder_in_the_save_files_place_is_named_once_and_left_alone()
+    {
+        Directory.CreateDirectory(folder.SavePath);
+        File.WriteAllText(Path.Combine(folder.SavePath, "keep.txt"), "mine");
+
+        using var host = folder.Start();
+        Profile.Level = 3;
+        host.Step(3);
+        Assert.Equal(3, Profile.Level);
+        host.App.Quit();
+
+        Assert.Single(host.Warnings);
+        Assert.Contains("is a folder, not a file", host.Warnings.Single(), StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(folder.SavePath, "keep.txt")));
+    }
+
+    [Fact]
     public void A_failed_write_leaves_the_old_file_whole_warns_once_and_is_tried_again_on_quit()
     {
         using var host = folder.Start();

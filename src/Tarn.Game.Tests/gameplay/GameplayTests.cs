@@ -71,6 +71,23 @@ public class GameplayTests
     }
 
     [Fact]
+    public void A_win_at_the_highest_level_number_keeps_that_number_rather_than_wrapping_round()
+    {
+        using var run = GameplayRun.Levels(int.MaxValue, Named("A", FixtureLevels.Aim), Named("B", FixtureLevels.Takedown));
+        Assert.True(run.Host.HasLog("Load Level: Levels/A"));
+
+        Gameplay.Enemies[0].ChangeState(EnemyState.Dead);
+        run.StepSeconds(2f);
+
+        Assert.Equal([SceneID.Gameplay, SceneID.Reward], GameplayRun.Screens);
+        Assert.Equal(int.MaxValue, Profile.Instance!.Level);
+        var save = File.ReadAllText(Path.Combine(run.Host.App.Options.DataDir, SaveFile.FILE_NAME));
+        Assert.Equal(int.MaxValue, SaveFileFormat.Read(save, Security.DEFAULT_PASSPHASE).level);
+        Gameplay.ChangeLevel(1);
+        Assert.Equal(int.MaxValue, Profile.Instance.Level);
+    }
+
+    [Fact]
     public void A_caught_hero_loses_the_replay_button_at_once_and_the_lose_screen_comes_after_a_second_and_a_half()
     {
         using var run = GameplayRun.Level(FixtureLevels.Takedown);

@@ -121,6 +121,31 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Theory]
+    [InlineData(RemoteConfigService.MaxResponseBytes + 1, "holds 1048577 bytes, over the 1048576")]
+    [InlineData(4L << 30, "holds 4294967296 bytes, over the 1048576")]
+    public void A_file_over_the_cap_is_refused_unread_with_one_warning(long size, string warning)
+    {
+        var path = run.DataFile(RemoteConfigService.FileName);
+        using (var file = File.Create(path))
+        {
+            // Good values, padded past the cap; the largest is left sparse on disk, a hole of zeros.
+            file.Write("{ \"games_for_rating\": 7, \"pad\": \""u8);
+            if (size < 1 << 24)
+            {
+                file.Write(Enumerable.Repeat((byte)'x', (int)(size - 3 - file.Position)).ToArray());
+            }
+            file.SetLength(size - 3);
+            file.Position = size - 3;
+            file.Write("\" }"u8);
+        }
+
+        var config = InitAndLoad();
+
+        Assert.Equal(20, config.GamesForRating);
+        Assert.Single(run.World.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("file:///etc/passwd", "scheme: file")]
     [InlineData("ftp://127.0.0.1/config.json", "scheme: ftp")]
     [InlineData("javascript:alert(1)", "scheme: javascript")]

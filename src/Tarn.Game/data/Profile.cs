@@ -11,6 +11,9 @@ namespace Tarn;
 /// <remarks>
 /// A save file that cannot be read is moved aside under a new name (with a warning naming it)
 /// before the fresh profile takes its place, so a damaged or foreign file is never destroyed.
+/// When it cannot be moved, or it does not decrypt in a run whose settings (and so perhaps its
+/// pass phrase) could not be read, it is left where it is and the run's fresh profile is never
+/// written.
 /// The pass phrase is the setting <see cref="PASSPHASE_SETTING"/>, whose default is
 /// <see cref="Security.DEFAULT_PASSPHASE"/>, so files written by earlier builds still load.
 /// </remarks>
@@ -36,6 +39,9 @@ public sealed partial class Profile : Singleton<Profile>
     private bool lastWriteFailed;
     private SaveFile? saveFile;
 
+    /// <summary>The file on disk is left as it is this run: it could not be read, and replacing it might lose it.</summary>
+    private bool saveHeld;
+
     /// <summary>The current level number; 0 when there is no data. A negative value is stored as 0.</summary>
     public int Level
     {
@@ -50,6 +56,9 @@ public sealed partial class Profile : Singleton<Profile>
             modifed = true;
         }
     }
+
+    /// <summary>Moves the level on by <paramref name="levels"/> (back when negative), held between 0 and <see cref="int.MaxValue"/> rather than wrapping round.</summary>
+    public void AddLevels(int levels) => Level = (int)Math.Clamp((long)Level + levels, 0, int.MaxValue);
 
     /// <summary>The coin amount; a set announces <see cref="EventType.CoinAmountChanged"/>.</summary>
     public int CoinAmount
@@ -225,7 +234,16 @@ public sealed partial class Profile : Singleton<Profile>
             }
             var loaded = SaveFileFormat.Read(text, PASSPHASE);
             loaded.level = Math.Max(0, loaded.level);
+            if (file.DiscardLeftOverTemp())
+            {
+                Log.Info($"Removed '{file.TempPath}', left by a write that was cut short; the save file itself is whole.");
+            }
             return loaded;
+        }
+        catch (DecryptFailedException e) when (World.Current.Settings.LoadProblem is not null)
+        {
+            // The pass phrase may be the one the unreadable settings held: the file is likely sound.
+            return Held($"Save file '{file.FilePath}' does not open with the default pass phrase ({e.Message}), and the settings file '{World.Current.Settings.FilePath}' that may hold its own could not be read. The save file is left as it is and this run's progress is not saved; mend the settings to play on from it.");
         }
         catch (Exception e) when (e is SaveDataException or IOException or UnauthorizedAccessException)
         {
@@ -233,10 +251,20 @@ public sealed partial class Profile : Singleton<Profile>
         }
 
         var aside = file.MoveAside(UNREADABLE_LABEL);
-        Log.Warning(aside is null
-            ? $"Save file '{file.FilePath}' is unreadable ({problem}); starting a fresh profile. The file could not be kept aside and will be replaced at the next save."
-            : $"Save file '{file.FilePath}' is unreadable ({problem}); starting a fresh profile. The unreadable file was kept as '{aside}'.");
+        if (aside is null)
+        {
+            return Held($"Save file '{file.FilePath}' is unreadable ({problem}) and could not be kept aside. It is left as it is and this run's progress is not saved.");
+        }
+        Log.Warning($"Save file '{file.FilePath}' is unreadable ({problem}); starting a fresh profile. The unreadable file was kept as '{aside}'.");
         return Fresh();
+    }
+
+    /// <summary>A fresh profile for this run that never reaches the disk, so the file there is not written over.</summary>
+    private UserData Held(string warning)
+    {
+        Log.Warning(warning);
+        saveHeld = true;
+        return UserData.CreateNew(DateTime.Now, CultureInfo.CurrentCulture);
     }
 
     private UserData Fresh()
@@ -247,7 +275,7 @@ public sealed partial class Profile : Singleton<Profile>
 
     private void Save()
     {
-        if (data is null || saveFile is null)
+        if (data is null || saveFile is null || saveHeld)
         {
             return;
         }

@@ -9,7 +9,8 @@ namespace Tarn;
 /// </summary>
 /// <remarks>
 /// A write goes to "save.dat.tmp" in the same folder, is flushed to disk and then moved over the
-/// old file, so a crash or a full disk mid-write leaves the previous save whole.
+/// old file, and the folder is flushed after the move, so a crash, a kill, a power cut or a full
+/// disk mid-write leaves the previous save whole, and a finished write stays.
 /// </remarks>
 public sealed class SaveFile
 {
@@ -34,10 +35,20 @@ public sealed class SaveFile
 
     public bool Exists => File.Exists(FilePath);
 
+    /// <summary>A folder stands where the file belongs: there is a save, just not one that can be read or replaced.</summary>
+    public bool IsFolder => Directory.Exists(FilePath);
+
     /// <summary>The whole text of the file (a byte-order mark is skipped), or null when there is no file.</summary>
-    /// <exception cref="IOException">The file exists but cannot be read.</exception>
+    /// <exception cref="IOException">The file exists but cannot be read, or a folder stands in its place.</exception>
     /// <exception cref="UnauthorizedAccessException">The file exists but may not be read.</exception>
-    public string? ReadText() => File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : null;
+    public string? ReadText()
+    {
+        if (IsFolder)
+        {
+            throw new IOException($"'{FilePath}' is a folder, not a file");
+        }
+        return File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : null;
+    }
 
     /// <summary>Replaces the file with <paramref name="text"/> (UTF-8, no byte-order mark) in one move.</summary>
     /// <exception cref="IOException">The write failed; the previous file is unchanged and no temporary file is left.</exception>
@@ -46,9 +57,10 @@ public sealed class SaveFile
     {
         ArgumentNullException.ThrowIfNull(text);
         var temp = TempPath;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            Directory.CreateDirectory(folder);
             using (var stream = openTemp(temp))
             {
                 stream.Write(Utf8NoBom.GetBytes(text));
@@ -62,12 +74,30 @@ public sealed class SaveFile
                 }
             }
             File.Move(temp, FilePath, overwrite: true);
+            // Until the folder is on disk too, a power cut could bring the old file back.
+            FolderSync.Flush(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Deletes the temporary file of a write cut short (a crash or a kill before its move). Call
+    /// only once the real file has been read and found whole: the left-over one then holds no save
+    /// that ever took the real one's place. A failure to delete is left for the next write to mend.
+    /// </summary>
+    /// <returns>True when a left-over file was deleted.</returns>
+    public bool DiscardLeftOverTemp()
+    {
+        if (!File.Exists(TempPath))
+        {
+            return false;
+        }
+        TryDelete(TempPath);
+        return !File.Exists(TempPath);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tarn.Engine;
 
 namespace Tarn;
 
@@ -36,6 +37,12 @@ public static class UserDataJson
         Indented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    private static readonly string[] RecordKeys = ["nCoins", "level", "playCount", "keyCount", "firstTime", "testLevelName", "progressEventData"];
+
+    private static readonly string[] ProgressKeys = ["EventCount"];
+
+    private static readonly string[] EventCountKeys = ["id", "count"];
 
     private static readonly JsonDocumentOptions ReaderOptions = new()
     {
@@ -81,7 +88,17 @@ public static class UserDataJson
 
     /// <summary>Reads a record from <paramref name="json"/> (see the remarks for what is accepted).</summary>
     /// <exception cref="UserDataFormatException">The text holds no valid record.</exception>
-    public static Profile.UserData Deserialize(string json)
+    public static Profile.UserData Deserialize(string json) => Read(json, exact: false);
+
+    /// <summary>
+    /// As <see cref="Deserialize"/>, for a record a person wrote: a key the record does not have
+    /// (a misspelt one), a key given twice, or a count or level below 0 is a fault that names it,
+    /// where the game's own reading would pass over it.
+    /// </summary>
+    /// <exception cref="UserDataFormatException">The text holds no valid record, or one with such a fault.</exception>
+    public static Profile.UserData DeserializeExact(string json) => Read(json, exact: true);
+
+    private static Profile.UserData Read(string json, bool exact)
     {
         if (json is null)
         {
@@ -107,8 +124,11 @@ public static class UserDataJson
             }
 
             var data = new Profile.UserData();
+            var minimum = exact ? 0 : int.MinValue;
+            var seen = exact ? new HashSet<string>(StringComparer.Ordinal) : null;
             foreach (var property in root.EnumerateObject())
             {
+                CheckKey(seen, "", property.Name, RecordKeys);
                 var value = property.Value;
                 if (value.ValueKind == JsonValueKind.Null)
                 {
@@ -118,16 +138,16 @@ public static class UserDataJson
                 switch (property.Name)
                 {
                     case "nCoins":
-                        data.nCoins = ReadInt(value, "nCoins");
+                        data.nCoins = ReadInt(value, "nCoins", minimum);
                         break;
                     case "level":
-                        data.level = ReadInt(value, "level");
+                        data.level = ReadInt(value, "level", minimum);
                         break;
                     case "playCount":
-                        data.playCount = ReadInt(value, "playCount");
+                        data.playCount = ReadInt(value, "playCount", minimum);
                         break;
                     case "keyCount":
-                        data.keyCount = ReadInt(value, "keyCount");
+                        data.keyCount = ReadInt(value, "keyCount", minimum);
                         break;
                     case "firstTime":
                         data.firstTime = ReadString(value, "firstTime");
@@ -136,7 +156,7 @@ public static class UserDataJson
                         data.testLevelName = ReadString(value, "testLevelName");
                         break;
                     case "progressEventData":
-                        data.progressEventData = ReadProgress(value);
+                        data.progressEventData = ReadProgress(value, exact);
                         break;
                 }
             }
@@ -160,12 +180,14 @@ public static class UserDataJson
         }
     }
 
-    private static ProgressEventData ReadProgress(JsonElement value)
+    private static ProgressEventData ReadProgress(JsonElement value, bool exact)
     {
         Expect(value, JsonValueKind.Object, "progressEventData");
         var progress = new ProgressEventData();
+        var seen = exact ? new HashSet<string>(StringComparer.Ordinal) : null;
         foreach (var property in value.EnumerateObject())
         {
+            CheckKey(seen, "progressEventData.", property.Name, ProgressKeys);
             if (property.Name != "EventCount" || property.Value.ValueKind == JsonValueKind.Null)
             {
                 continue;
@@ -176,7 +198,7 @@ public static class UserDataJson
             int index = 0;
             foreach (var element in property.Value.EnumerateArray())
             {
-                list.Add(ReadEventCount(element, $"progressEventData.EventCount[{index}]"));
+                list.Add(ReadEventCount(element, $"progressEventData.EventCount[{index}]", exact));
                 index++;
             }
 
@@ -186,13 +208,15 @@ public static class UserDataJson
         return progress;
     }
 
-    private static EventCount ReadEventCount(JsonElement element, string path)
+    private static EventCount ReadEventCount(JsonElement element, string path, bool exact)
     {
         Expect(element, JsonValueKind.Object, path);
         string id = "";
         int count = 0;
+        var seen = exact ? new HashSet<string>(StringComparer.Ordinal) : null;
         foreach (var property in element.EnumerateObject())
         {
+            CheckKey(seen, path + ".", property.Name, EventCountKeys);
             if (property.Value.ValueKind == JsonValueKind.Null)
             {
                 continue;
@@ -204,7 +228,7 @@ public static class UserDataJson
                     id = ReadString(property.Value, path + ".id");
                     break;
                 case "count":
-                    count = ReadInt(property.Value, path + ".count");
+                    count = ReadInt(property.Value, path + ".count", exact ? 0 : int.MinValue);
                     break;
             }
         }
@@ -212,15 +236,39 @@ public static class UserDataJson
         return new EventCount(id, count);
     }
 
-    private static int ReadInt(JsonElement value, string path)
+    private static int ReadInt(JsonElement value, string path, int minimum)
     {
         Expect(value, JsonValueKind.Number, path);
         if (!value.TryGetInt32(out int result))
         {
-            throw new UserDataFormatException($"\"{path}\" is {value.GetRawText()}, not a whole number within int32.");
+            throw new UserDataFormatException($"\"{path}\" is {Quote.Of(value.GetRawText())}, not a whole number within int32.");
+        }
+
+        if (result < minimum)
+        {
+            throw new UserDataFormatException($"\"{path}\" is {result}; it must be at least {minimum}.");
         }
 
         return result;
+    }
+
+    /// <summary>In an exact reading (<paramref name="seen"/> given), a key must be one of <paramref name="known"/> and come once.</summary>
+    private static void CheckKey(HashSet<string>? seen, string parent, string name, string[] known)
+    {
+        if (seen is null)
+        {
+            return;
+        }
+
+        if (Array.IndexOf(known, name) < 0)
+        {
+            throw new UserDataFormatException($"\"{parent}{name}\" is not a key of the record; the keys there are {string.Join(", ", known)}.");
+        }
+
+        if (!seen.Add(name))
+        {
+            throw new UserDataFormatException($"\"{parent}{name}\" is given more than once.");
+        }
     }
 
     private static string ReadString(JsonElement value, string path)

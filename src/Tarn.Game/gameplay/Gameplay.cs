@@ -257,10 +257,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         replayButton?.GameObject.SetActive(false);
         Tweens.DelayedCall(END_DELAY, static () =>
         {
-            if (Profile.Instance is { } profile)
-            {
-                profile.Level += 1;
-            }
+            Profile.Instance?.AddLevels(1);
             SceneManager.Instance?.OpenScene(SceneID.Reward, null, SceneOpenType.Additive);
         });
     }
@@ -269,10 +266,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     public void ChangeLevel(int i)
     {
-        if (Profile.Instance is { } profile)
-        {
-            profile.Level += i;
-        }
+        Profile.Instance?.AddLevels(i);
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
     }
 

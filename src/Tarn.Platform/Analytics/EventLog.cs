@@ -16,6 +16,11 @@ public static class EventLog
 
     private static readonly object gate = new();
 
+    /// <summary>The file whose failed write was last warned of: a folder that refuses one line refuses them all, and one warning says so.</summary>
+    private static string? failingPath;
+
+    static EventLog() => StaticResets.Register(static () => failingPath = null);
+
     // Keep non-ASCII names and values readable in the file; it is never embedded in a page.
     private static readonly JsonSerializerOptions LineOptions = new()
     {
@@ -26,7 +31,7 @@ public static class EventLog
 
     /// <summary>
     /// Appends one line: time, frame, back end, call, name (when given) and then the fields of
-    /// <paramref name="details"/> in their order. A file that cannot be written costs a warning, never the caller.
+    /// <paramref name="details"/> in their order. A file that cannot be written costs one warning (until a line is written again), never the caller.
     /// </summary>
     public static void Write(string backend, string call, string? name = null, JsonObject? details = null)
     {
@@ -57,10 +62,15 @@ public static class EventLog
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 File.AppendAllText(path, text);
+                failingPath = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Event log '{path}' could not be written: {e.Message}");
+                if (failingPath != path)
+                {
+                    failingPath = path;
+                    Log.Warning($"Event log '{path}' could not be written ({e.Message}); further lines that cannot be written are dropped without a warning until one can.");
+                }
             }
         }
     }

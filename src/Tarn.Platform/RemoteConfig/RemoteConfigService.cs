@@ -24,7 +24,7 @@ public sealed class RemoteConfigService
 
     public const float DefaultTimeoutSeconds = 5f;
 
-    /// <summary>A configuration is a few hundred bytes; an answer past this is refused.</summary>
+    /// <summary>A configuration is a few hundred bytes; an answer or a file past this is refused.</summary>
     public const int MaxResponseBytes = 1 << 20;
 
     private readonly object gate = new();
@@ -153,13 +153,29 @@ public sealed class RemoteConfigService
         }
         try
         {
-            return File.ReadAllBytes(FilePath);
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            // The size is looked at before anything is read, and no more than one byte past the cap
+            // is ever read, so neither a huge file nor one that is not what it says (a pipe) costs more.
+            if (stream.CanSeek && stream.Length > MaxResponseBytes)
+            {
+                return TooLarge(stream.Length);
+            }
+            var buffer = new byte[stream.CanSeek ? (int)stream.Length + 1 : MaxResponseBytes + 1];
+            var read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            return read > MaxResponseBytes ? TooLarge(null) : buffer[..read];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Remote config file '{FilePath}' could not be read ({e.Message}); the defaults stand.");
             return null;
         }
+    }
+
+    private byte[]? TooLarge(long? length)
+    {
+        var size = length is { } bytes ? bytes.ToString(CultureInfo.InvariantCulture) + " bytes" : "more";
+        Log.Warning($"Remote config file '{FilePath}' holds {size}, over the {MaxResponseBytes.ToString(CultureInfo.InvariantCulture)} a configuration may have; it is not read and the defaults stand.");
+        return null;
     }
 
     private async Task<byte[]?> DownloadAsync(Uri uri)
