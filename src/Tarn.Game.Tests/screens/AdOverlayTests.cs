@@ -72,6 +72,9 @@ public sealed class AdOverlayTests : IDisposable
 
         host.StepSeconds(1f);
         Assert.Null(host.Find(AdScreens.CountdownName));
+        Tap(AdScreens.CallToActionName);
+        host.Step();
+        Assert.Contains(EventLog.ReadAll(), static e => (string?)e["backend"] == DesignAnalytics.Backend && (string?)e["name"] == "ad_fs_clicked");
         Tap(AdScreens.CloseName);
 
         Assert.Null(host.Find(AdScreens.InterstitialName));

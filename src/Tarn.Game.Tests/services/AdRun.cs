@@ -67,5 +67,7 @@ public sealed class AdRun : IDisposable
 
     public List<string> Toasts() => run.World.Logs.Entries.Where(static e => e.Message.StartsWith("Toast: ", StringComparison.Ordinal)).Select(static e => e.Message[7..]).ToList();
 
+    public bool Warned(string text) => run.Logged(LogLevel.Warning, text);
+
     public void Dispose() => run.Dispose();
 }

@@ -303,6 +303,15 @@ public sealed class AdsTests
         Assert.False(Network.BannerVisible);
     }
 
+    [Fact]
+    public void A_blank_app_key_from_remote_configuration_gives_way_to_the_build_s_own()
+    {
+        using var run = new AdRun(remoteConfig: """{ "ironsource_id": " " }""");
+
+        Assert.True(Network.IsInitialized);
+        Assert.True(run.Warned("ad app key from remote configuration is blank"));
+    }
+
     private sealed class OfflineDevice : IDevice
     {
         public int SdkVersion => 34;

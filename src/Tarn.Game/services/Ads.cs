@@ -125,7 +125,7 @@ public sealed class Ads : Singleton<Ads>
         {
             ProductAnalytics.SetUserId(advertiserId);
         }
-        Sdk.Init(Config.Instance?.AdAppKey ?? Config.DEFAULT_AD_APP_KEY);
+        Sdk.Init(AppKey());
         if (interstitialLoadDelayTime > 0f)
         {
             Tweens.DelayedCall(interstitialLoadDelayTime, LoadInterstitial, ignoreTimeScale: false).SetTarget(this);
@@ -137,6 +137,18 @@ public sealed class Ads : Singleton<Ads>
         state = State.Initialized;
         nPlaysUntilLastAd = PlayCount;
         lastInterstitialShowTime = Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>A blank key from remote configuration would leave the SDK unstarted for the whole run: the build's own stands in.</summary>
+    private static string AppKey()
+    {
+        var key = Config.Instance?.AdAppKey;
+        if (string.IsNullOrWhiteSpace(key))
+        {
+            Log.Warning("The ad app key from remote configuration is blank; the build's own key is used.");
+            return Config.DEFAULT_AD_APP_KEY;
+        }
+        return key;
     }
 
     /// <summary>
