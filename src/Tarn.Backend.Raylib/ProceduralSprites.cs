@@ -8,6 +8,7 @@ public static class ProceduralSprites
 {
     public const string Spinner = "spinner";
     public const string Circle = "circle";
+    public const string Triangle = "triangle";
 
     private const int SpinnerDots = 12;
 
@@ -40,4 +41,13 @@ public static class ProceduralSprites
     /// <summary>A filled ellipse inside the rectangle.</summary>
     public static void DrawCircle(UiShapes shapes, Rectangle rect, Raylib_cs.Color color, Tarn.Engine.Image image) =>
         shapes.Ellipse(rect, color);
+
+    /// <summary>A triangle pointing up: its apex at the middle of the top edge, its base along the bottom.</summary>
+    public static void DrawTriangle(UiShapes shapes, Rectangle rect, Raylib_cs.Color color, Tarn.Engine.Image image) =>
+        // Counter-clockwise on screen, as Raylib wants: apex, bottom left, bottom right.
+        Raylib_cs.Raylib.DrawTriangle(
+            new Vector2(rect.X + rect.Width / 2f, rect.Y),
+            new Vector2(rect.X, rect.Y + rect.Height),
+            new Vector2(rect.X + rect.Width, rect.Y + rect.Height),
+            color);
 }

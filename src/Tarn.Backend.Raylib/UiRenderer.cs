@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
         text = new UiTextRenderer(font);
         RegisterSprite(ProceduralSprites.Spinner, ProceduralSprites.DrawSpinner);
         RegisterSprite(ProceduralSprites.Circle, ProceduralSprites.DrawCircle);
+        RegisterSprite(ProceduralSprites.Triangle, ProceduralSprites.DrawTriangle);
     }
 
     public UiFont Font { get; }

@@ -4,7 +4,8 @@ namespace Tarn.Platform;
 
 /// <summary>
 /// The desktop as a device: vibrations shake the picture (<see cref="Rumble"/>), there is no
-/// package manager, so no app counts as installed, and the OS version is a fixed number.
+/// package manager, so no app counts as installed, the OS version is a fixed number, and the
+/// network counts as reachable.
 /// </summary>
 public sealed class DesktopDevice : IDevice
 {
@@ -33,6 +34,9 @@ public sealed class DesktopDevice : IDevice
     public void VibrateDefault() => Rumble.Start(Now(), DefaultVibrationMilliseconds, ScreenRumble.MaxStrength);
 
     public bool HasLaunchIntent(string packageName) => false;
+
+    /// <summary>The desktop's ads and analytics are local, so nothing it offers waits on a network.</summary>
+    public bool IsNetworkReachable => true;
 
     private static float Now() => World.CurrentOrNull?.Clock.UnscaledTime ?? 0f;
 }

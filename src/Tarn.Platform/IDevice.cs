@@ -18,4 +18,7 @@ public interface IDevice
 
     /// <summary>True when an installed app with this package name can be launched.</summary>
     bool HasLaunchIntent(string packageName);
+
+    /// <summary>Whether the device reports that a network can be reached.</summary>
+    bool IsNetworkReachable => true;
 }

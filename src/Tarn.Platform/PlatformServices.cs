@@ -24,6 +24,12 @@ public sealed class PlatformServices
 
     public required ISocialSdk Social { get; init; }
 
+    /// <summary>The ad-mediation SDK: the desktop's own network of house ads, drawn in the window.</summary>
+    public DesktopAdNetwork Ads { get; init; } = new();
+
+    /// <summary>Short messages drawn over the game, one at a time.</summary>
+    public ToastQueue Toasts { get; init; } = new();
+
     /// <summary>Setting: "inline" runs remote configuration on the calling thread (headless runs that must repeat exactly).</summary>
     public const string RemoteConfigThreadSetting = "remote_config_fetch";
 

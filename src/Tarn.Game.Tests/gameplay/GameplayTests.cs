@@ -70,6 +70,35 @@ public class GameplayTests
         Assert.Single(GameplayRun.Events, e => e == "level_1_complete");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_reports_how_long_it_was_played_on_a_win_and_on_a_loss(bool win)
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Takedown);
+        var guards = Gameplay.Enemies.ToArray();
+        run.JumpTo(new Vector3(0, 0, 4));
+        if (win)
+        {
+            guards[2].agent!.Speed = 0f;
+            run.StepUntilLanded();
+            guards[2].TakeDamage(Vector3.UnitZ);
+        }
+        else
+        {
+            run.Host.StepUntil(() => GameplayRun.Player.CurrentState == PlayerState.Dead, 300, GameplayRun.FrameTime);
+        }
+        var played = run.Host.World.Clock.Time - run.LevelStart.Game;
+        run.Step();
+
+        var name = win ? "level_1_duration_win" : "level_1_duration_lose";
+        var report = Tarn.Platform.EventLog.ReadAll().Single(e => (string?)e["backend"] == Tarn.Platform.ProductAnalytics.Backend && (string?)e["name"] == name);
+        var seconds = float.Parse((string)report["parameters"]![0]!["value"]!, System.Globalization.CultureInfo.InvariantCulture);
+        // From the level's start (a few frames after its first) to the blow that ended it, on game time.
+        Assert.InRange(seconds, played - 0.5f, played);
+        Assert.Equal(win, GameplayRun.Events.Contains("level_1_complete_015"));
+    }
+
     [Fact]
     public void A_win_at_the_highest_level_number_keeps_that_number_rather_than_wrapping_round()
     {

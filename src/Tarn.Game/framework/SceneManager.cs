@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Platform;
 
 namespace Tarn;
 
@@ -137,7 +138,8 @@ public class SceneManager : Singleton<SceneManager>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // An ad over the game takes the back key itself.
+        if (Input.GetKeyDown(KeyCode.Escape) && PlatformServices.Current.Ads.OnScreen is null)
         {
             if (visiblePopups.Count > 0)
             {

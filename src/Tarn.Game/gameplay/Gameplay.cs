@@ -55,6 +55,9 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     private Boss? boss;
     private int totalEnemy;
 
+    // Game time at the level's start, for the duration reported at its end.
+    private float startTime;
+
     // What the counter shows, k / N, for run reports.
     int Tarn.ILevelProgress.Kills => totalEnemy - enemies.Count;
 
@@ -134,6 +137,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         if (level is not null)
         {
             Analytics.Instance?.LogEvent(LevelEvent("level_{0}_start"));
+            startTime = Time.TimeSinceStart;
         }
     }
 
@@ -241,6 +245,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
             return;
         }
         ended = true;
+        GameEventController.Instance?.LoseLevelTime(Time.TimeSinceStart - startTime);
         replayButton?.GameObject.SetActive(false);
         tapPrompt?.SetActive(false);
         Tweens.DelayedCall(END_DELAY, static () => SceneManager.Instance?.OpenScene(SceneID.Lose, null, SceneOpenType.Additive));
@@ -254,6 +259,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         }
         ended = true;
         Analytics.Instance?.LogEvent(LevelEvent("level_{0}_complete"));
+        GameEventController.Instance?.LogEvent_CompleteTime(Profile.Instance?.Level ?? 0, Time.TimeSinceStart - startTime);
         replayButton?.GameObject.SetActive(false);
         Tweens.DelayedCall(END_DELAY, static () =>
         {

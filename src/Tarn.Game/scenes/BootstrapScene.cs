@@ -6,7 +6,8 @@ namespace Tarn;
 /// <summary>
 /// The first scene: the bootstrap and scene-manager components on a high-order canvas whose
 /// child order draws the screens, then the popup shield, then the popups; over all of them a
-/// second canvas with the loading shield and, on top, the splash.
+/// second canvas with the loading shield and, on top, the splash; over everything the ad
+/// network's ads and toasts (<see cref="AdScreens"/>).
 /// </summary>
 public static class BootstrapScene
 {
@@ -52,6 +53,7 @@ public static class BootstrapScene
 
         overlays.SetActive(true);
         root.SetActive(true);
+        AdScreens.Build();
     }
 
     private static LoadingShield BuildLoadingShield(Transform parent)
@@ -93,7 +95,7 @@ public static class BootstrapScene
     }
 
     /// <summary>A conifer of three tiers on a short trunk, standing at <paramref name="baseY"/>.</summary>
-    private static void Pine(Transform parent, float x, float baseY, float width, float height, Engine.Color color)
+    internal static void Pine(Transform parent, float x, float baseY, float width, float height, Engine.Color color)
     {
         var anchor = new Vector2(x / Canvas.ReferenceWidth, 0f);
         var pivot = new Vector2(0.5f, 0f);

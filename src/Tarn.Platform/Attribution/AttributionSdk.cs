@@ -5,17 +5,14 @@ namespace Tarn.Platform;
 
 /// <summary>
 /// The attribution-tracking SDK on the desktop: start and tracked events go to the event log.
-/// The device's advertising id is a random identifier made once from the world's seed (on a
-/// stream of its own, so the game's random numbers do not move) and kept in the settings.
+/// The device's advertising id is <see cref="DeviceAdvertisingId"/>, the one the ad SDK reads too.
 /// </summary>
 public static class AttributionSdk
 {
     public const string Backend = "attribution";
 
     /// <summary>Setting (string) holding the desktop's advertising id.</summary>
-    public const string AdvertisingIdSetting = "advertising_id";
-
-    private const int AdvertisingIdSalt = 0x41445649;
+    public const string AdvertisingIdSetting = DeviceAdvertisingId.Setting;
 
     private static AttributionConfig? started;
 
@@ -77,23 +74,10 @@ public static class AttributionSdk
     public static void GetAdvertisingId(Action<string> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        var id = Settings.GetString(AdvertisingIdSetting, "");
-        if (id.Length == 0)
-        {
-            id = MakeAdvertisingId(World.Current.Seed);
-            Settings.SetString(AdvertisingIdSetting, id);
-        }
+        var id = DeviceAdvertisingId.Get();
         World.Current.Post(() => answer(id));
     }
 
     /// <summary>A version-4 style identifier drawn from a stream seeded by <paramref name="seed"/>.</summary>
-    public static string MakeAdvertisingId(int seed)
-    {
-        Span<byte> bytes = stackalloc byte[16];
-        // A fixed mix of the seed (HashCode is randomised per process, which would break repeats).
-        new Random(seed ^ AdvertisingIdSalt).NextBytes(bytes);
-        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
-        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
-        return new Guid(bytes).ToString("D");
-    }
+    public static string MakeAdvertisingId(int seed) => DeviceAdvertisingId.Make(seed);
 }
