@@ -196,7 +196,7 @@ public class SceneManager : Singleton<SceneManager>
         {
             return;
         }
-        loadingScreen.TweenFade(0f, SPLASH_FADE_TIME).OnComplete(() => overlay.SetActive(false));
+        loadingScreen.TweenFade(0f, SPLASH_FADE_TIME).SetUpdate(true).OnComplete(() => overlay.SetActive(false));
     }
 
     public void OnSceneAnimatedIn(SceneBase scene) => action = null;
