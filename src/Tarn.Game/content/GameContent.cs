@@ -14,5 +14,6 @@ public static class GameContent
         Scenes.Register(SceneID.Settings.GetName(), ShellScenes.BuildSettings);
         Scenes.Register(SceneID.Rate.GetName(), ShellScenes.BuildRate);
         Scenes.Register(SceneID.Exit.GetName(), ShellScenes.BuildExit);
+        Scenes.Register(SceneID.DevPanel.GetName(), DevPanelScene.Build);
     }
 }
