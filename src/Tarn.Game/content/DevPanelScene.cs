@@ -125,7 +125,9 @@ public static class DevPanelScene
     {
         var node = UiBuilder.Node("LevelList", panel);
         var blocker = UiBuilder.Box("Blocker", node.Transform, Color.Clear, new Vector2(4000, 4000), Centre, Centre);
-        UiBuilder.Pressable(blocker).AddListener(dropdown.Hide);
+        var close = UiBuilder.Pressable(blocker);
+        close.AutomationName = "dev_levels_close";
+        close.AddListener(dropdown.Hide);
 
         var viewSize = new Vector2(404, LevelRowHeight * VisibleLevelRows);
         var frame = UiBuilder.Box("ListFrame", node.Transform, ScreenPalette.DeepDusk, viewSize + new Vector2(16, 16), Top, Top, new Vector2(0, -282), 20);
