@@ -24,7 +24,13 @@ public static class KeyMap
             (KeyboardKey.Down, KeyCode.DownArrow),
             (KeyboardKey.Right, KeyCode.RightArrow),
             (KeyboardKey.Left, KeyCode.LeftArrow),
+            (KeyboardKey.Home, KeyCode.Home),
+            (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp),
+            (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.F1, KeyCode.F1),
             (KeyboardKey.F11, KeyCode.F11),
+            (KeyboardKey.F12, KeyCode.F12),
             (KeyboardKey.LeftShift, KeyCode.LeftShift),
         };
         for (var i = 0; i < 10; i++)

@@ -6,7 +6,8 @@ namespace Tarn.Backend.Raylib;
 
 /// <summary>
 /// Turns what the window received since the last frame into the engine's input: the left mouse
-/// button is the one pointer, Escape the back key, arrows and WASD the axes, the wheel scrolls.
+/// button is the one pointer, Escape the back key, arrows and WASD the axes, the wheel and the
+/// arrow, Page Up/Down, Home and End keys scroll lists; function keys pass through.
 /// </summary>
 public sealed class RaylibInput
 {

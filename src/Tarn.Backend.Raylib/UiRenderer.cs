@@ -8,6 +8,7 @@ namespace Tarn.Backend.Raylib;
 /// Draws a world's UI: every image and label the UI system collects, back to front, scaled from
 /// the 540 x 960 canvas into the viewport. Images are filled, optionally rounded rectangles (or
 /// a named sprite), labels go through <see cref="UiTextRenderer"/>; both turn about their centre.
+/// An item with a clip (inside a scroll view) is drawn through a scissor of that rectangle.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -40,8 +41,15 @@ public sealed class UiRenderer : IDisposable
         LastItemCount = items.Count;
         var scale = world.Ui.Scale;
         var offset = world.Ui.Offset;
+        ScreenRect? clip = null;
         foreach (var item in items)
         {
+            if (item.Clip != clip)
+            {
+                shapes.End();
+                clip = item.Clip;
+                Scissor(clip, viewport, scale, offset);
+            }
             // Canvas units, y up -> window pixels, y down.
             var r = item.Rect;
             var left = viewport.X + offset.X + r.X * scale;
@@ -76,12 +84,35 @@ public sealed class UiRenderer : IDisposable
             }
         }
         shapes.End();
+        if (clip is not null)
+        {
+            Scissor(null, viewport, scale, offset);
+        }
     }
 
     public void Dispose()
     {
         shapes.Dispose();
         Font.Dispose();
+    }
+
+    /// <summary>Limits drawing to <paramref name="clip"/> (canvas units) within the viewport, or to the whole viewport.</summary>
+    private static void Scissor(ScreenRect? clip, Viewport viewport, float scale, Vector2 offset)
+    {
+        var left = (float)viewport.X;
+        var top = (float)viewport.Y;
+        var right = left + viewport.Width;
+        var bottom = top + viewport.Height;
+        if (clip is { } c)
+        {
+            left = MathF.Max(left, viewport.X + offset.X + c.X * scale);
+            right = MathF.Min(right, viewport.X + offset.X + (c.X + c.Width) * scale);
+            top = MathF.Max(top, viewport.Y + viewport.Height - (offset.Y + (c.Y + c.Height) * scale));
+            bottom = MathF.Min(bottom, viewport.Y + viewport.Height - (offset.Y + c.Y * scale));
+        }
+        var x = (int)MathF.Floor(left);
+        var y = (int)MathF.Floor(top);
+        Raylib_cs.Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(right) - x), Math.Max(0, (int)MathF.Ceiling(bottom) - y));
     }
 
     private void DrawImage(Tarn.Engine.Image image, Rectangle bounds, float radiusScale)

@@ -156,6 +156,35 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Escape_then_quit_on_the_exit_popup_ends_a_scripted_run_early_with_code_0_and_its_settings_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            // Into play, Escape, then a press on the popup's quit button where a player sees it.
+            const string wait = "0.016666668 none\n";
+            var text = string.Concat(Enumerable.Repeat(wait, 120)) + "0.016666668 back\n" + string.Concat(Enumerable.Repeat(wait, 60))
+                + "0.016666668 down 374 355\n0.016666668 up 374 355\n" + string.Concat(Enumerable.Repeat(wait, 300));
+            var script = Path.Combine(dir.FullName, "quit.txt");
+            File.WriteAllText(script, text);
+            var report = Path.Combine(dir.FullName, "quit.json");
+            var data = Path.Combine(dir.FullName, "data");
+
+            var (code, _, error) = RunMain("--headless", "--input", script, "--report", report, "--data-dir", data);
+
+            Assert.Equal(("", 0), (error, code));
+            var frames = (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!["frames"]!;
+            Assert.Equal(183, frames);
+            Assert.Contains("Quit from the exit popup", File.ReadAllText(Path.Combine(data, App.TarnApp.LogFileName)));
+            Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_autoplay_run_ends_with_its_level_and_its_recording_replays_the_win()
     {
         var dir = Directory.CreateTempSubdirectory("tarn-test-");

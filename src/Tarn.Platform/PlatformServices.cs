@@ -18,6 +18,9 @@ public sealed class PlatformServices
     /// <summary>Vibration, the OS version and installed apps; the desktop's own unless a test puts another in.</summary>
     public IDevice Device { get; init; } = new DesktopDevice();
 
+    /// <summary>Opens web pages; the desktop's handler unless a test puts a recorder in.</summary>
+    public IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+
     public required IAnalyticsDependencyCheck AnalyticsDependencyCheck { get; init; }
 
     public required IAnalyticsCollectionSwitch AnalyticsCollection { get; init; }
@@ -41,6 +44,9 @@ public sealed class PlatformServices
         get => current ??= FromSettings(new Dictionary<string, string>());
         set => current = value;
     }
+
+    /// <summary>Opens an http or https page through <see cref="UrlOpener"/>; see <see cref="WebAddress"/>.</summary>
+    public bool OpenUrl(string? address) => WebAddress.TryOpen(UrlOpener, address);
 
     public static PlatformServices FromSettings(IReadOnlyDictionary<string, string> settings) => new()
     {

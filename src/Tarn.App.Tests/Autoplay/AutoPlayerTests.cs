@@ -138,6 +138,15 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Playing_on_it_dismisses_the_rating_prompt_over_a_reward_screen_and_goes_on()
+    {
+        using var run = BotRun.PlayOn(1, 800, "{ \"games_for_rating\": 1 }");
+
+        Assert.True(Statistics.Instance!.RatingRequestShown);
+        Assert.True(Profile.Instance!.Level >= 3, $"at level {Profile.Instance.Level} after 800 frames");
+    }
+
+    [Fact]
     public void Watching_and_waiting_for_the_patrol_allocates_nothing()
     {
         using var host = HeadlessHost.Start();

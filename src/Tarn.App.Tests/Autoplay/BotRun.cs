@@ -15,7 +15,7 @@ public sealed class BotRun : IDisposable
 
     private readonly SaveFolder files = new();
 
-    private BotRun(int level, LevelFolder? levels, InputScript? script, bool playOn = false, int? frames = null)
+    private BotRun(int level, LevelFolder? levels, InputScript? script, bool playOn = false, int? frames = null, string? remoteConfig = null)
     {
         Directory.CreateDirectory(files.Path);
         Bot = script is null ? new AutoPlayer(playOn) : null;
@@ -26,6 +26,10 @@ public sealed class BotRun : IDisposable
             if (levels is not null)
             {
                 app.World.Resources.RootPath = levels.Path;
+            }
+            if (remoteConfig is not null)
+            {
+                File.WriteAllText(Path.Combine(app.Options.DataDir, Tarn.Platform.RemoteConfigService.FileName), remoteConfig);
             }
         });
         Session.Attach(Host.App);
@@ -52,9 +56,9 @@ public sealed class BotRun : IDisposable
     }
 
     /// <summary>The bot plays on from <paramref name="level"/> through the result screens for <paramref name="frames"/> frames.</summary>
-    public static BotRun PlayOn(int level, int frames)
+    public static BotRun PlayOn(int level, int frames, string? remoteConfig = null)
     {
-        var run = new BotRun(level, null, null, playOn: true);
+        var run = new BotRun(level, null, null, playOn: true, remoteConfig: remoteConfig);
         for (var i = 0; i < frames; i++)
         {
             run.Session.Step();

@@ -237,6 +237,11 @@ public sealed class AutoPlayer
         {
             return fingerDown ? new InputFrame(frameTime, InputEvent.Up, default, false) : InputFrame.Idle(frameTime);
         }
+        if (manager.VisiblePopups.Count > 0)
+        {
+            // A popup over the result (the rating prompt after enough wins): dismissed first, as a person would.
+            return fingerDown ? new InputFrame(frameTime, InputEvent.Up, default, false) : new InputFrame(frameTime, InputEvent.Back, default, false);
+        }
         Button? button = null;
         var views = manager.VisibleScenes;
         for (var i = 0; i < views.Count; i++)

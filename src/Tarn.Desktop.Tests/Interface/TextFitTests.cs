@@ -71,6 +71,39 @@ public sealed class TextFitTests(WindowFixture fixture)
         }
     }
 
+    [DisplayFact]
+    public void The_shell_popups_and_every_level_of_the_select_fit_their_boxes()
+    {
+        _ = fixture.Window;
+        using var font = UiFont.Load();
+        var text = new UiTextRenderer(font);
+        using var host = HeadlessHost.Start();
+        host.StepUntil(() => Gameplay.Instance is not null);
+        host.StepSeconds(1f);
+        var manager = SceneManager.Instance!;
+        foreach (var id in new[] { SceneID.Settings, SceneID.Rate, SceneID.Exit, SceneID.DevPanel })
+        {
+            manager.OpenPopup(id, null);
+            host.StepSeconds(1f);
+            foreach (var label in host.FindAny(id.GetName())!.GetComponentsInChildren<Label>(includeInactive: true))
+            {
+                Fits(text, label);
+            }
+            manager.ClosePopup();
+            host.StepSeconds(1f);
+        }
+        var notice = host.FindAny(SceneID.Settings.GetName())!.GetComponent<UISettings>()!.notice!;
+        notice.Text = UISettings.NO_STORE_TEXT;
+        OneLine(text, notice, 0);
+        var panel = host.FindAny(SceneID.DevPanel.GetName())!.GetComponent<DevPanel>()!;
+        var row = panel.GameObject.GetComponentsInChildren<LevelListItem>(includeInactive: true)[0].label!;
+        for (var i = 0; i < panel.levelSelect!.dropdown!.Options.Count; i++)
+        {
+            row.Text = panel.levelSelect.Caption(i);
+            OneLine(text, row, i + 1);
+        }
+    }
+
     private static void OneLine(UiTextRenderer text, Label label, int level)
     {
         var (lines, widest) = text.Measure(label.Text, label.FontSize, label.Size.X);

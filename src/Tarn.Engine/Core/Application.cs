@@ -15,6 +15,9 @@ public static class Application
 
     public static bool IsQuitting => World.Current.IsQuitting;
 
+    /// <summary>The application's identifier in stores (reverse domain name).</summary>
+    public static string Identifier => World.Current.ApplicationIdentifier;
+
     /// <summary>Asks the driver to end the application after this frame.</summary>
     public static void Quit() => World.Current.QuitRequested = true;
 }

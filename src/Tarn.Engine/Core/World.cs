@@ -115,6 +115,9 @@ public sealed class World
 
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "tarn");
 
+    /// <summary>The application's identifier in stores (reverse domain name).</summary>
+    public string ApplicationIdentifier { get; set; } = "com.tarn.game";
+
     public int ScreenWidth { get; set; } = 540;
 
     public int ScreenHeight { get; set; } = 960;

@@ -49,6 +49,12 @@ public enum KeyCode
     DownArrow = 274,
     RightArrow = 275,
     LeftArrow = 276,
+    Home = 278,
+    End = 279,
+    PageUp = 280,
+    PageDown = 281,
+    F1 = 282,
     F11 = 292,
+    F12 = 293,
     LeftShift = 304,
 }

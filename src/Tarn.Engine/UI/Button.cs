@@ -1,17 +1,11 @@
+using System.Numerics;
+
 namespace Tarn.Engine;
 
-/// <summary>
-/// Clicks when the pointer goes down on it and comes up over it. Needs a <see cref="UiElement"/>
-/// on the same object or a child to be hit.
-/// </summary>
-public sealed class Button : Component
+/// <summary>Clicks when the pointer goes down on it and comes up over it.</summary>
+public sealed class Button : UiControl
 {
     private readonly List<Action> listeners = new();
-
-    public bool Interactable { get; set; } = true;
-
-    /// <summary>True while the pointer that went down on it is held.</summary>
-    public bool IsPressed { get; internal set; }
 
     public void AddListener(Action onClick) => listeners.Add(onClick);
 
@@ -22,21 +16,19 @@ public sealed class Button : Component
     /// <summary>Clicks as the pointer would (tools and tests).</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsInteractive)
         {
             return;
         }
-        // By index over the count at the click: a listener may add or remove listeners.
-        for (int i = 0, n = listeners.Count; i < n && i < listeners.Count; i++)
+        UiEvents.Raise(listeners);
+    }
+
+    internal override void PointerUp(Vector2 point, bool over)
+    {
+        base.PointerUp(point, over);
+        if (over)
         {
-            try
-            {
-                listeners[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            Click();
         }
     }
 }

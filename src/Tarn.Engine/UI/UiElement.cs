@@ -24,6 +24,9 @@ public abstract class UiElement : Component
     /// <summary>Whether the pointer can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>What lies below it is drawn and hit only inside its rectangle (a scroll view's viewport).</summary>
+    public bool ClipChildren { get; set; }
+
     /// <summary>The element's rectangle in canvas units, after every parent's offset and scale.</summary>
     public ScreenRect CanvasRect => UiLayout.Resolve(Transform).Rect;
 }

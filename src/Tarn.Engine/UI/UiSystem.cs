@@ -3,15 +3,28 @@ using System.Numerics;
 namespace Tarn.Engine;
 
 /// <summary>
-/// A world's UI: the enabled canvases in draw order, pointer hits and button clicks. The
-/// canvas space (540 x 960) is fitted into the screen, centred, keeping its aspect.
+/// A world's UI: the enabled canvases in draw order, pointer hits, and the pointer's work on the
+/// controls: a press goes to the control under it, its drag to that control when it takes drags
+/// (a slider), else, once the pointer has moved past <see cref="DragThreshold"/>, to the scroll
+/// view above it, which then cancels the press. The wheel goes to the scroll view under the
+/// pointer. The canvas space (540 x 960) is fitted into the screen, centred, keeping its aspect.
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Canvas units the pointer moves before a press on a button inside a scroll view becomes a scroll.</summary>
+    public const float DragThreshold = 8f;
+
     private readonly World world;
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> hitScratch = new();
-    private Button? pressed;
+    private UiControl? pressed;
+    private UiControl? dragger;
+    private UiControl? dragCandidate;
+    private ScrollView? focused;
+    private ScrollView? keyboardTarget;
+    private int keyboardTargetFrame = -1;
+    private Vector2 downPoint;
+    private Vector2 lastPoint;
     private bool orderDirty;
 
     internal UiSystem(World world)
@@ -42,18 +55,34 @@ public sealed class UiSystem
     public bool IsPointerOverUi() => Raycast(world.Input.PointerPosition) is not null;
 
     /// <summary>The topmost hit-taking element under a screen point, or null.</summary>
-    public UiElement? Raycast(Vector2 screenPoint)
+    public UiElement? Raycast(Vector2 screenPoint) => RaycastCanvas(ScreenToCanvas(screenPoint));
+
+    /// <summary>The topmost hit-taking element under a canvas point, or null.</summary>
+    public UiElement? RaycastCanvas(Vector2 point)
     {
-        var point = ScreenToCanvas(screenPoint);
         hitScratch.Clear();
         SortIfNeeded();
         foreach (var canvas in canvases)
         {
-            CollectHits(canvas.Transform, point, hitScratch, isCanvasRoot: true);
+            CollectHits(canvas.Transform, point, hitScratch, null, isCanvasRoot: true);
         }
         var top = hitScratch.Count > 0 ? hitScratch[^1] : null;
         hitScratch.Clear();
         return top;
+    }
+
+    /// <summary>The interactive control the pointer would work at a canvas point: the nearest one at or above the element hit.</summary>
+    public UiControl? ControlAt(Vector2 point) => Live(NearestControl(RaycastCanvas(point)?.Transform));
+
+    /// <summary>Whether the arrow and page keys scroll <paramref name="view"/> this frame: it is under the pointer, or no scroll view is and it was the last one used.</summary>
+    public bool IsKeyboardTarget(ScrollView view)
+    {
+        if (keyboardTargetFrame != world.Clock.FrameCount)
+        {
+            keyboardTargetFrame = world.Clock.FrameCount;
+            keyboardTarget = ScrollViewAt(ScreenToCanvas(world.Input.PointerPosition)) ?? (focused is { IsInteractive: true } ? focused : null);
+        }
+        return keyboardTarget == view;
     }
 
     /// <summary>Fills <paramref name="items"/> with every visible image and label, back to front.</summary>
@@ -64,7 +93,7 @@ public sealed class UiSystem
         {
             if (canvas.IsActiveAndEnabled)
             {
-                CollectDraw(canvas.Transform, items, isCanvasRoot: true);
+                CollectDraw(canvas.Transform, items, null, isCanvasRoot: true);
             }
         }
     }
@@ -82,47 +111,121 @@ public sealed class UiSystem
 
     internal void MarkOrderDirty() => orderDirty = true;
 
-    /// <summary>Turns this frame's pointer edges into button presses and clicks.</summary>
+    /// <summary>Turns this frame's pointer and wheel into presses, drags, clicks and scrolls.</summary>
     internal void ProcessPointer()
     {
         var input = world.Input;
+        var point = ScreenToCanvas(input.PointerPosition);
         if (input.PointerDown)
         {
-            pressed = ButtonAt(input.PointerPosition);
-            if (pressed is not null)
-            {
-                pressed.IsPressed = true;
-            }
+            BeginPress(point);
         }
-        if (input.PointerUp && pressed is not null)
+        else if (input.PointerHeld)
         {
-            var button = pressed;
-            pressed.IsPressed = false;
-            pressed = null;
-            if (ButtonAt(input.PointerPosition) == button)
-            {
-                button.Click();
-            }
+            MovePress(point);
+        }
+        if (input.PointerUp)
+        {
+            EndPress(point);
+        }
+        if (input.ScrollDelta != 0f && ScrollViewAt(point) is { } view)
+        {
+            focused = view;
+            view.Wheel(input.ScrollDelta);
         }
     }
 
-    private Button? ButtonAt(Vector2 screenPoint)
+    private void BeginPress(Vector2 point)
     {
-        var hit = Raycast(screenPoint);
-        if (hit is null)
+        // A release that never arrived (the window lost the button) ends the last press first.
+        CancelPress();
+        downPoint = lastPoint = point;
+        var first = NearestControl(RaycastCanvas(point)?.Transform);
+        var control = Live(first);
+        if (control is { TakesDrag: true })
         {
-            return null;
+            dragger = control;
         }
-        for (var t = hit.Transform; t is not null; t = t.Parent)
+        else
         {
-            var button = t.GameObject.GetComponent<Button>();
-            if (button is not null)
+            pressed = control;
+            dragCandidate = first is null ? null : NearestDragTaker(first.Transform.Parent);
+        }
+        (dragger ?? pressed)?.PointerDown(point);
+        focused = (dragger ?? dragCandidate) as ScrollView ?? focused;
+    }
+
+    private void MovePress(Vector2 point)
+    {
+        var delta = point - lastPoint;
+        lastPoint = point;
+        if (dragger is not null)
+        {
+            dragger.PointerDrag(point, delta);
+            return;
+        }
+        if (dragCandidate is null || Vector2.Distance(point, downPoint) <= DragThreshold)
+        {
+            return;
+        }
+        pressed?.PointerCancel();
+        pressed = null;
+        dragger = dragCandidate;
+        dragCandidate = null;
+        dragger.PointerDown(downPoint);
+        dragger.PointerDrag(point, point - downPoint);
+    }
+
+    private void EndPress(Vector2 point)
+    {
+        var control = dragger ?? pressed;
+        dragger = pressed = dragCandidate = null;
+        control?.PointerUp(point, ControlAt(point) == control);
+    }
+
+    private void CancelPress()
+    {
+        (dragger ?? pressed)?.PointerCancel();
+        dragger = pressed = dragCandidate = null;
+    }
+
+    private ScrollView? ScrollViewAt(Vector2 point)
+    {
+        for (var t = RaycastCanvas(point)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollView>() is { IsInteractive: true } view)
             {
-                return button.Interactable && button.IsActiveAndEnabled ? button : null;
+                return view;
             }
         }
         return null;
     }
+
+    private static UiControl? NearestControl(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiControl>() is { } control)
+            {
+                return control;
+            }
+        }
+        return null;
+    }
+
+    private static UiControl? NearestDragTaker(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiControl>() is { TakesDrag: true, IsInteractive: true } control)
+            {
+                return control;
+            }
+        }
+        return null;
+    }
+
+    private static UiControl? Live(UiControl? control) => control is { IsInteractive: true } ? control : null;
 
     private void SortIfNeeded()
     {
@@ -141,10 +244,15 @@ public sealed class UiSystem
     private static bool IsNestedCanvas(Transform t, bool isCanvasRoot) =>
         !isCanvasRoot && t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
 
-    private static void CollectHits(Transform t, Vector2 point, List<UiElement> hits, bool isCanvasRoot = false)
+    private static void CollectHits(Transform t, Vector2 point, List<UiElement> hits, ScreenRect? clip, bool isCanvasRoot = false)
     {
         if (!t.GameObject.ActiveInHierarchy || IsNestedCanvas(t, isCanvasRoot))
         {
+            return;
+        }
+        if (clip is { } outside && !outside.Contains(point))
+        {
+            // Nothing clipped here can be hit at this point.
             return;
         }
         var element = t.GameObject.GetComponent<UiElement>();
@@ -152,18 +260,30 @@ public sealed class UiSystem
         {
             hits.Add(element);
         }
+        var inner = ClipBelow(element, clip);
         for (var i = 0; i < t.ChildCount; i++)
         {
-            CollectHits(t.GetChild(i), point, hits);
+            CollectHits(t.GetChild(i), point, hits, inner);
         }
     }
 
-    private static void CollectDraw(Transform t, List<UiDrawItem> items, bool isCanvasRoot = false)
+    private static ScreenRect? ClipBelow(UiElement? element, ScreenRect? clip)
+    {
+        if (element is not { ClipChildren: true, Enabled: true })
+        {
+            return clip;
+        }
+        var rect = element.CanvasRect;
+        return clip is { } outer ? outer.Intersect(rect) : rect;
+    }
+
+    private static void CollectDraw(Transform t, List<UiDrawItem> items, ScreenRect? clip, bool isCanvasRoot = false)
     {
         if (!t.GameObject.ActiveInHierarchy || IsNestedCanvas(t, isCanvasRoot))
         {
             return;
         }
+        UiElement? clipper = null;
         var components = t.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -172,20 +292,24 @@ public sealed class UiSystem
             {
                 continue;
             }
-            if (c is Image image)
+            if (c is UiElement { ClipChildren: true } element)
             {
-                var p = UiLayout.Resolve(t);
-                items.Add(new UiDrawItem(p.Rect, p.Rotation, image, null, p.Scale));
+                clipper = element;
             }
-            else if (c is Label label)
+            if (c is Image or Label)
             {
                 var p = UiLayout.Resolve(t);
-                items.Add(new UiDrawItem(p.Rect, p.Rotation, null, label, p.Scale));
+                // Wholly outside its clip it would draw nothing.
+                if (clip is not { } shown || shown.Overlaps(p.Rect))
+                {
+                    items.Add(new UiDrawItem(p.Rect, p.Rotation, c as Image, c as Label, p.Scale, clip));
+                }
             }
         }
+        var inner = ClipBelow(clipper, clip);
         for (var i = 0; i < t.ChildCount; i++)
         {
-            CollectDraw(t.GetChild(i), items);
+            CollectDraw(t.GetChild(i), items, inner);
         }
     }
 }

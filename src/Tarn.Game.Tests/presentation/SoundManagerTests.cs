@@ -84,9 +84,11 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData(3, "bgm03", true, true)]
     [InlineData(4, "level fail", false, true)]
     [InlineData(4, "level fail", false, false)]
-    public void A_music_slot_plays_its_clip_on_its_own_source_and_stops(int slot, string key, bool loops, bool sfxOn)
+    public void A_music_slot_plays_its_clip_on_its_own_source_and_stops(int slot, string key, bool loops, bool musicOn)
     {
-        run.SfxOn = sfxOn;
+        run.MusicOn = musicOn;
+        // The sound option is the effects' alone.
+        run.SfxOn = false;
         var source = run.Source(slot);
 
         PlayMusic(slot);
@@ -94,7 +96,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(run.Sound.GetAudioClip(key), source.Clip);
         Assert.Equal(loops, source.Loop);
         // Music starts even with the option off, only silent.
-        Assert.Equal(sfxOn ? 0.3f : 0f, source.Volume);
+        Assert.Equal(musicOn ? 0.3f : 0f, source.Volume);
         Assert.True(source.IsPlaying);
         Assert.All(Enumerable.Range(0, 5).Where(i => i != slot), i => Assert.False(run.Source(i).IsPlaying));
         run.Host.StepSeconds(source.Clip!.Length + 0.5f, 0.25f);
@@ -132,20 +134,42 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, new[] { 1f, 0.3f, 0.3f, 0.3f, 1f })]
-    [InlineData(false, new[] { 0f, 0f, 0f, 0f, 0f })]
-    public void Pausing_silences_every_source_without_stopping_it_and_resuming_restores_the_volumes(bool sfxOn, float[] resumed)
+    [InlineData(true, true, new[] { 1f, 0.3f, 0.3f, 0.3f, 1f })]
+    [InlineData(false, true, new[] { 0f, 0.3f, 0.3f, 0.3f, 1f })]
+    [InlineData(true, false, new[] { 1f, 0f, 0f, 0f, 0f })]
+    [InlineData(false, false, new[] { 0f, 0f, 0f, 0f, 0f })]
+    public void Pausing_silences_every_source_without_stopping_it_and_resuming_restores_the_volumes(bool sfxOn, bool musicOn, float[] resumed)
     {
         run.SfxOn = sfxOn;
+        run.MusicOn = musicOn;
         run.Sound.PlayMusic1();
         run.Sound.PlayMusic4();
 
         run.Sound.PauseAllAudio();
+        // The options changing under an advert do not bring anything back before it closes.
+        run.Sound.ApplyOptions();
         Assert.All(Volumes(), v => Assert.Equal(0f, v));
         Assert.True(run.Source(1).IsPlaying && run.Source(4).IsPlaying);
 
         run.Sound.ResumeAllAudio();
         Assert.Equal(resumed, Volumes());
+    }
+
+    [Fact]
+    public void Applying_the_options_silences_or_restores_what_plays_at_once()
+    {
+        run.Sound.PlayMusic1();
+        run.Sound.PlaySFX("punch", 1f);
+
+        run.SfxOn = false;
+        run.MusicOn = false;
+        run.Sound.ApplyOptions();
+        Assert.Equal([0f, 0f], new[] { run.Source(0).Volume, run.Source(1).Volume });
+        Assert.True(run.Source(0).IsPlaying && run.Source(1).IsPlaying);
+
+        run.MusicOn = true;
+        run.Sound.ApplyOptions();
+        Assert.Equal([0f, 0.3f], new[] { run.Source(0).Volume, run.Source(1).Volume });
     }
 
     [Fact]

@@ -23,6 +23,11 @@ public sealed class SoundRun : IDisposable
         set => Preference.Instance!.SfxOn = value;
     }
 
+    public bool MusicOn
+    {
+        set => Preference.Instance!.MusicOn = value;
+    }
+
     /// <summary>Keys of the one-shots played so far, oldest first.</summary>
     public List<string> Played => Output.OneShots.Select(static s => s.Clip).ToList();
 

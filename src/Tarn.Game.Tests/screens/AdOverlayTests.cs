@@ -5,7 +5,7 @@ using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 using Tarn.Testing;
 
-namespace Tarn.Game.Tests.Screens;
+namespace Tarn.Game.Tests.screens;
 
 public sealed class AdOverlayTests : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class AdOverlayTests : IDisposable
     {
         host = HeadlessHost.Start(beforeBootstrap);
         // Before the first frame, so the remote values and the network's load time are those read at start.
-        File.WriteAllText(Path.Combine(host.World.PersistentDataPath, RemoteConfigService.FileName), Services.AdRun.Uncapped);
+        File.WriteAllText(Path.Combine(host.World.PersistentDataPath, RemoteConfigService.FileName), services.AdRun.Uncapped);
         Settings.SetFloat(DesktopAdNetwork.LoadSecondsSetting, 0.5f);
         host.StepUntil(() => TestScreens.Manager.VisibleScenes.Count == 1 && TestScreens.Manager.IsIdle);
     }
@@ -48,11 +48,12 @@ public sealed class AdOverlayTests : IDisposable
 
     [Theory]
     [InlineData(true, new[] { 1f, 0.3f, 0.3f, 0.3f, 1f })]
-    // The sound option holds: an ad closed with sound off leaves the game silent.
+    // The sound and music options hold: an ad closed with both off leaves the game silent.
     [InlineData(false, new[] { 0f, 0f, 0f, 0f, 0f })]
     public void An_interstitial_covers_pauses_and_mutes_the_game_until_its_close_button_is_pressed(bool soundOn, float[] volumesAfter)
     {
         Preference.Instance!.SfxOn = soundOn;
+        Preference.Instance!.MusicOn = soundOn;
         UntilInterstitialLoaded();
         var level = host.Find(SceneID.Gameplay.GetName())!;
         var replay = Rect("ReplayButton");

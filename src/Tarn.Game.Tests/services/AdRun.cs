@@ -1,7 +1,7 @@
 using Tarn.Engine;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Services;
+namespace Tarn.Game.Tests.services;
 
 /// <summary>
 /// The ad controller over the desktop network in a bare run of 0.25 s frames: product analytics

@@ -2,9 +2,9 @@ using Tarn.Engine;
 using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 using Tarn.Testing;
-using static Tarn.Game.Tests.Services.AdRun;
+using static Tarn.Game.Tests.services.AdRun;
 
-namespace Tarn.Game.Tests.Services;
+namespace Tarn.Game.Tests.services;
 
 public sealed class AdsTests
 {

@@ -1,7 +1,7 @@
 using Tarn.Engine;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Services;
+namespace Tarn.Game.Tests.services;
 
 public sealed class DesktopAdNetworkTests
 {

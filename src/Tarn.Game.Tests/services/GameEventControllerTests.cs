@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.Services;
+namespace Tarn.Game.Tests.services;
 
 public sealed class GameEventControllerTests : IDisposable
 {

@@ -20,7 +20,8 @@ public class LoadingShield : SceneShield
         }
         rotateTween = icon.Transform.TweenLocalRotateBy(new Vector3(0f, 0f, 360f), 1f)
             .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Restart);
+            .SetLoops(-1, LoopType.Restart)
+            .SetUpdate(true);
         rotateTween.Pause();
     }
 
@@ -38,7 +39,7 @@ public class LoadingShield : SceneShield
         }
         rotateTween?.Restart();
         iconTween?.Kill();
-        iconTween = icon.TweenFade(1f, FADE_TIME);
+        iconTween = icon.TweenFade(1f, FADE_TIME).SetUpdate(true);
     }
 
     public override void Hide()
@@ -49,6 +50,6 @@ public class LoadingShield : SceneShield
             return;
         }
         iconTween?.Kill();
-        iconTween = icon.TweenFade(0f, FADE_TIME).OnComplete(() => rotateTween?.Pause());
+        iconTween = icon.TweenFade(0f, FADE_TIME).SetUpdate(true).OnComplete(() => rotateTween?.Pause());
     }
 }

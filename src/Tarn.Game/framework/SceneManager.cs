@@ -114,7 +114,7 @@ public class SceneManager : Singleton<SceneManager>
 
     public IReadOnlyList<Scene> VisibleScenes => visibleScenes;
 
-    internal IReadOnlyList<Popup> VisiblePopups => visiblePopups;
+    public IReadOnlyList<Popup> VisiblePopups => visiblePopups;
 
     public bool IsIdle => action is null && actions.Count == 0;
 
@@ -198,7 +198,7 @@ public class SceneManager : Singleton<SceneManager>
         {
             return;
         }
-        loadingScreen.TweenFade(0f, SPLASH_FADE_TIME).OnComplete(() => overlay.SetActive(false));
+        loadingScreen.TweenFade(0f, SPLASH_FADE_TIME).SetUpdate(true).OnComplete(() => overlay.SetActive(false));
     }
 
     public void OnSceneAnimatedIn(SceneBase scene) => action = null;

@@ -4,7 +4,8 @@ namespace Tarn;
 
 /// <summary>
 /// A full-screen image that fades in to dim what lies below and fades out, switching itself off.
-/// Each Show or Hide replaces the running fade; a replaced fade makes no completion call.
+/// Each Show or Hide replaces the running fade; a replaced fade makes no completion call. Fades
+/// run on real time, so screens change whatever the game's time scale (a paused game too).
 /// </summary>
 public class SceneShield : Component
 {
@@ -26,12 +27,12 @@ public class SceneShield : Component
     {
         tween?.Kill();
         GameObject.SetActive(true);
-        tween = image!.TweenFade(opacity, FADE_TIME).OnComplete(() => onComplete?.Invoke());
+        tween = image!.TweenFade(opacity, FADE_TIME).SetUpdate(true).OnComplete(() => onComplete?.Invoke());
     }
 
     public virtual void Hide()
     {
         tween?.Kill();
-        tween = image!.TweenFade(0f, FADE_TIME).OnComplete(() => GameObject.SetActive(false));
+        tween = image!.TweenFade(0f, FADE_TIME).SetUpdate(true).OnComplete(() => GameObject.SetActive(false));
     }
 }

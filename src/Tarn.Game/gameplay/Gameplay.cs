@@ -22,6 +22,9 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     public Player? player;
     public Label? txtNumberEnemy;
     public Button? replayButton;
+
+    /// <summary>Opens the settings popup; hidden with the replay button (the duel, the end). May be unset.</summary>
+    public Button? settingsButton;
     public Camera? camera;
     public Transform? powerTransform;
     public Image? powerBarPlayer;
@@ -141,6 +144,18 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         }
     }
 
+    /// <summary>Escape in play asks whether to quit.</summary>
+    public override void OnBackButtonPressed() => SceneManager.Instance?.OpenPopup(SceneID.Exit, null);
+
+    /// <summary>The settings button's press.</summary>
+    public void OpenSettings()
+    {
+        if (!ended)
+        {
+            SceneManager.Instance?.OpenPopup(SceneID.Settings, null);
+        }
+    }
+
     public void CheckWin()
     {
         UpdateNumberEnemies();
@@ -204,6 +219,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     {
         // The duel is fought by tapping fast: a tap that strays onto the replay would throw it away.
         replayButton?.GameObject.SetActive(false);
+        settingsButton?.GameObject.SetActive(false);
         powerTransform?.GameObject.SetActive(true);
         RefreshPowerBars();
     }
@@ -247,6 +263,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         ended = true;
         GameEventController.Instance?.LoseLevelTime(Time.TimeSinceStart - startTime);
         replayButton?.GameObject.SetActive(false);
+        settingsButton?.GameObject.SetActive(false);
         tapPrompt?.SetActive(false);
         Tweens.DelayedCall(END_DELAY, static () => SceneManager.Instance?.OpenScene(SceneID.Lose, null, SceneOpenType.Additive));
     }
@@ -261,6 +278,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         Analytics.Instance?.LogEvent(LevelEvent("level_{0}_complete"));
         GameEventController.Instance?.LogEvent_CompleteTime(Profile.Instance?.Level ?? 0, Time.TimeSinceStart - startTime);
         replayButton?.GameObject.SetActive(false);
+        settingsButton?.GameObject.SetActive(false);
         Tweens.DelayedCall(END_DELAY, static () =>
         {
             Profile.Instance?.AddLevels(1);

@@ -90,6 +90,7 @@ public class Player : Component
     private Gameplay? _gameplay;
     private SoundManager? _sound;
     private bool reachable;
+    private bool pressOnInterface;
 
     // What the aim last settled on, so the tick sounds once per new target.
     private GameObject? aimedTarget;
@@ -145,7 +146,19 @@ public class Player : Component
         }
         time += Time.DeltaTime;
         deltaTime += Time.DeltaTime;
+        // A press on a control (the settings button, Replay) or on a popup works that, not the
+        // hero; its release must not launch a jump either.
+        var releasedFromInterface = false;
         if (Input.GetMouseButtonDown(0))
+        {
+            pressOnInterface = PressOnInterface();
+        }
+        if (pressOnInterface && Input.GetMouseButtonUp(0))
+        {
+            pressOnInterface = false;
+            releasedFromInterface = true;
+        }
+        if (Input.GetMouseButtonDown(0) && !pressOnInterface && !releasedFromInterface)
         {
             touched = true;
             if (currentState == PlayerState.MeetBoss)
@@ -166,7 +179,7 @@ public class Player : Component
         {
             return;
         }
-        if (Input.GetMouseButtonUp(0))
+        if (Input.GetMouseButtonUp(0) && !releasedFromInterface)
         {
             touched = false;
             ChangeState(PlayerState.Jumping);
@@ -175,6 +188,16 @@ public class Player : Component
         {
             Drag();
         }
+    }
+
+    private static bool PressOnInterface()
+    {
+        var ui = World.Current.Ui;
+        if (ui.ControlAt(ui.ScreenToCanvas(World.Current.Input.PointerPosition)) is not null)
+        {
+            return true;
+        }
+        return !SceneManager.IsShuttingDown && SceneManager.Instance is { VisiblePopups.Count: > 0 };
     }
 
     /// <summary>

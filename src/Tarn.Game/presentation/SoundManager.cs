@@ -4,8 +4,9 @@ using Tarn.Engine;
 /// <summary>
 /// The audio service. Source 0 plays effects as overlapping one-shots; sources 1 to 4 are the
 /// music slots. Clips are named by key, loaded from "Sound/" + key on first use and kept for the
-/// run. The sound option is read at every play: with it off, effects are skipped and music starts
-/// at volume 0.
+/// run. The options are read at every play: with the sound option off effects are skipped, with
+/// the music option off music starts at volume 0; <see cref="ApplyOptions"/> brings what already
+/// plays in line at once (the settings switches).
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
@@ -37,6 +38,9 @@ public sealed class SoundManager : Singleton<SoundManager>
     // next effect must be heard, not wait for another advert to close.
     private bool sfxLeftSilent;
 
+    // Between an advert's pause and its resume nothing may be heard, whatever the options say.
+    private bool audioPaused;
+
     /// <summary>The five sources, effects first; for debug views and tests.</summary>
     internal IReadOnlyList<AudioSource?> AudioSources => audioSources;
 
@@ -44,6 +48,8 @@ public sealed class SoundManager : Singleton<SoundManager>
     internal IReadOnlyDictionary<string, AudioClip> CachedClips => dict;
 
     private static bool SfxOn => Preference.Instance?.SfxOn ?? false;
+
+    private static bool MusicOn => Preference.Instance?.MusicOn ?? false;
 
     public void PlaySFX(string key, float volume)
     {
@@ -135,6 +141,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Silences every source while an advert covers the game; playback goes on.</summary>
     public void PauseAllAudio()
     {
+        audioPaused = true;
         sfxLeftSilent = false;
         foreach (var source in audioSources)
         {
@@ -145,20 +152,32 @@ public sealed class SoundManager : Singleton<SoundManager>
         }
     }
 
-    /// <summary>Restores the volumes after an advert; with the sound option off everything stays silent.</summary>
+    /// <summary>Restores the volumes after an advert; what the options have off stays silent.</summary>
     public void ResumeAllAudio()
     {
-        if (!SfxOn)
+        audioPaused = false;
+        ApplyVolumes();
+    }
+
+    /// <summary>The sound and music options take hold of what plays now: effects and music are silenced or heard again at once (not during an advert).</summary>
+    public void ApplyOptions()
+    {
+        if (!audioPaused)
         {
-            sfxLeftSilent = true;
-            return;
+            ApplyVolumes();
         }
-        sfxLeftSilent = false;
+    }
+
+    private void ApplyVolumes()
+    {
+        // With the option off the effects source stays at 0 until an effect plays with it on again.
+        sfxLeftSilent = !SfxOn;
         for (var i = 0; i < audioSources.Length; i++)
         {
             if (audioSources[i] is { } source)
             {
-                source.Volume = i < volumes.Length ? volumes[i] : 1f;
+                var on = i == 0 ? SfxOn : MusicOn;
+                source.Volume = on ? (i < volumes.Length ? volumes[i] : 1f) : 0f;
             }
         }
     }
@@ -234,7 +253,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>A missing clip leaves the volume set and plays nothing.</summary>
     private void PlayMusic(AudioSource audioSource, AudioClip? clip, bool loop, float delay)
     {
-        audioSource.Volume = SfxOn ? MUSIC_VOLUME : 0f;
+        audioSource.Volume = MusicOn ? MUSIC_VOLUME : 0f;
         if (clip is null)
         {
             return;

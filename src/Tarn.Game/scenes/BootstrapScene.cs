@@ -35,6 +35,7 @@ public static class BootstrapScene
         root.AddComponent<Canvas>().SortingOrder = CANVAS_ORDER;
         root.AddComponent<GameManager>();
         var manager = root.AddComponent<SceneManager>();
+        root.AddComponent<DevPanelHotkey>();
 
         var shieldNode = UiBuilder.Node("PopupShield", root.Transform);
         var popupShield = shieldNode.AddComponent<SceneShield>();

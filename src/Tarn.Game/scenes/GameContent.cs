@@ -11,5 +11,9 @@ public static class GameContent
         Scenes.Register(SceneID.Gameplay.GetName(), GameplayScene.Build);
         Scenes.Register(SceneID.Reward.GetName(), ResultScenes.BuildReward);
         Scenes.Register(SceneID.Lose.GetName(), ResultScenes.BuildLose);
+        Scenes.Register(SceneID.Settings.GetName(), ShellScenes.BuildSettings);
+        Scenes.Register(SceneID.Rate.GetName(), ShellScenes.BuildRate);
+        Scenes.Register(SceneID.Exit.GetName(), ShellScenes.BuildExit);
+        Scenes.Register(SceneID.DevPanel.GetName(), DevPanelScene.Build);
     }
 }

@@ -36,6 +36,7 @@ public static class GameplayScene
         // Every reload must build a fresh level, so this view is never pooled.
         gameplay.aliveAfterClose = false;
         root.AddComponent<LevelMusic>();
+        root.AddComponent<PauseBehindPopups>();
 
         var sun = ModelParts.Joint(root.Transform, "Sun", Vector3.Zero).GameObject.AddComponent<Light>();
         sun.Transform.LocalRotation = Sunlight.Rotation;
@@ -199,8 +200,10 @@ public static class GameplayScene
         UiBuilder.Text("Label", replay.Transform, "Replay", 26, ScreenPalette.Title, replaySize, centre);
         var button = replay.GameObject.AddComponent<Button>();
         button.AddListener(gameplay.Replay);
+        button.AutomationName = "hud_replay";
         replay.GameObject.AddComponent<ButtonPressEffect>().button = button;
         gameplay.replayButton = button;
+        gameplay.settingsButton = SettingsButton(ui, gameplay);
 
         var panel = UiBuilder.Node("PowerBars", ui).Transform;
         gameplay.powerTransform = panel;
@@ -219,6 +222,28 @@ public static class GameplayScene
         error.Outline = true;
         error.GameObject.SetActive(false);
         gameplay.levelError = error;
+    }
+
+    /// <summary>A round button with a gear in the top-left corner, level with Replay and clear of the counter.</summary>
+    private static Button SettingsButton(Transform ui, Gameplay gameplay)
+    {
+        var corner = new Vector2(0f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(64, 64);
+        var face = UiBuilder.Box("SettingsButton", ui, ScreenPalette.Panel, size, corner, corner, new Vector2(16, -30), size.Y / 2f);
+        face.Sprite = "circle";
+        // Four crossing bars make the eight teeth, a disc the wheel, a dark hole its middle.
+        for (var i = 0; i < 4; i++)
+        {
+            var tooth = UiBuilder.Box("Tooth", face.Transform, ScreenPalette.Title, new Vector2(40, 10), centre, centre, cornerRadius: 3);
+            tooth.Transform.LocalEulerAngles = new Vector3(0, 0, i * 45f);
+        }
+        UiBuilder.Box("Wheel", face.Transform, ScreenPalette.Title, new Vector2(28, 28), centre, centre, cornerRadius: 14).Sprite = "circle";
+        UiBuilder.Box("Hole", face.Transform, ScreenPalette.DeepDusk, new Vector2(11, 11), centre, centre, cornerRadius: 5.5f).Sprite = "circle";
+        var button = UiBuilder.Pressable(face);
+        button.AutomationName = "settings";
+        button.AddListener(gameplay.OpenSettings);
+        return button;
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public static class ResultScenes
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 EmblemAnchor = new(0.5f, 0.68f);
+    private static readonly Vector2 BigButtonAnchor = new(0.5f, 0.17f);
+    private static readonly Vector2 BigButtonSize = new(360, 108);
 
     // Sparkles around the reward emblem: offset from its centre, diameter.
     private static readonly (float X, float Y, float Size)[] sparkles =
@@ -41,7 +43,8 @@ public static class ResultScenes
         view.txtReason = Line(t, CaughtLine);
         view.caught = new LoseMessage(CaughtTitle, CaughtLine);
         view.duel = new LoseMessage(DefeatedTitle, DuelLine);
-        view.replayButton = BigButton(t, ReplayText);
+        view.replayButton = UiBuilder.BigButton(t, ReplayText, BigButtonAnchor, BigButtonSize);
+        view.replayButton.AutomationName = "replay";
         root.SetActive(true);
     }
 
@@ -64,7 +67,8 @@ public static class ResultScenes
         view.txtLevel = LevelText(t);
         Title(t, CompleteTitle, ScreenPalette.Title);
         Line(t, "The wood is quiet again.\nOn to the next one.");
-        view.continueButton = BigButton(t, ContinueText);
+        view.continueButton = UiBuilder.BigButton(t, ContinueText, BigButtonAnchor, BigButtonSize);
+        view.continueButton.AutomationName = "continue";
         root.SetActive(true);
     }
 
@@ -109,20 +113,4 @@ public static class ResultScenes
 
     private static Label Line(Transform parent, string text) =>
         UiBuilder.Text("Line", parent, text, 26, ScreenPalette.Mist, new Vector2(460, 80), new Vector2(0.5f, 0.34f));
-
-    /// <summary>A large rounded button on its own shadow, sinking while held.</summary>
-    private static Button BigButton(Transform parent, string text)
-    {
-        var anchor = new Vector2(0.5f, 0.17f);
-        var size = new Vector2(360, 108);
-        UiBuilder.Box("ButtonShadow", parent, ScreenPalette.ButtonShadow, size, anchor, Centre, new Vector2(0, -8), size.Y / 2f);
-        var face = UiBuilder.Box("Button", parent, ScreenPalette.Amber, size, anchor, Centre, cornerRadius: size.Y / 2f);
-        face.RaycastTarget = true;
-        UiBuilder.Box("Shine", face.Transform, ScreenPalette.Moon.WithAlpha(0.22f), new Vector2(size.X - 48, 30), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -10), 15);
-        UiBuilder.Text("ButtonText", face.Transform, text, 44, ScreenPalette.Ink, size, Centre);
-        var button = face.AddComponent<Button>();
-        var press = face.AddComponent<ButtonPressEffect>();
-        press.button = button;
-        return button;
-    }
 }

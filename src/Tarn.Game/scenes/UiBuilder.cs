@@ -48,4 +48,25 @@ internal static class UiBuilder
         label.Transform.LocalPosition = new Vector3(offset, 0f);
         return label;
     }
+
+    /// <summary>A large rounded amber button on its own shadow, sinking while held: the screens' call to act.</summary>
+    public static Button BigButton(Transform parent, string text, Vector2 anchor, Vector2 size, float fontSize = 44f)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        Box("ButtonShadow", parent, ScreenPalette.ButtonShadow, size, anchor, centre, new Vector2(0, -8), size.Y / 2f);
+        var face = Box("Button", parent, ScreenPalette.Amber, size, anchor, centre, cornerRadius: size.Y / 2f);
+        face.RaycastTarget = true;
+        Box("Shine", face.Transform, ScreenPalette.Moon.WithAlpha(0.22f), new Vector2(size.X - 48, size.Y * 0.28f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -size.Y * 0.09f), size.Y * 0.14f);
+        Text("ButtonText", face.Transform, text, fontSize, ScreenPalette.Ink, size, centre);
+        return Pressable(face);
+    }
+
+    /// <summary>Makes an image a button that sinks while held.</summary>
+    public static Button Pressable(Image face)
+    {
+        face.RaycastTarget = true;
+        var button = face.AddComponent<Button>();
+        face.AddComponent<ButtonPressEffect>().button = button;
+        return button;
+    }
 }

@@ -55,6 +55,9 @@ public class LosePopup : Scene
         SoundManager.Instance?.PlayMusic4();
     }
 
+    /// <summary>Escape asks whether to quit, as in play.</summary>
+    public override void OnBackButtonPressed() => SceneManager.Instance?.OpenPopup(SceneID.Exit, null);
+
     private static int CurrentLevel => Profile.Instance?.Level ?? 0;
 
     private void Replay()

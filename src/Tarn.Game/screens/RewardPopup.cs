@@ -31,7 +31,11 @@ public class RewardPopup : Scene
         continuing = false;
         SetLevelText();
         SoundManager.Instance?.PlaySFX(WIN_SOUND, 1.0f);
+        RatingRequest.CountWin();
     }
+
+    /// <summary>Escape asks whether to quit, as in play.</summary>
+    public override void OnBackButtonPressed() => SceneManager.Instance?.OpenPopup(SceneID.Exit, null);
 
     // The gameplay has already counted the win when this screen opens: the level won is one less.
     private void SetLevelText()
