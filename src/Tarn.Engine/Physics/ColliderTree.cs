@@ -36,6 +36,8 @@ internal sealed class ColliderTree
         var count = colliders.Count;
         Refits = 0;
         EmptyLeaves = 0;
+        // Nodes the new tree does not reach would keep the colliders of the old one alive.
+        Array.Clear(nodes, 0, nodeCount);
         nodeCount = 0;
         root = -1;
         if (count == 0)

@@ -6,10 +6,10 @@ namespace Tarn.App;
 
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,
-/// the level's kills and enemies as the gameplay view last told them, the seed, and the
-/// product-analytics events the run sent, in order.
+/// the level's kills and enemies as the gameplay view last told them, the seed, the game objects
+/// alive in the scenes at the end, and the product-analytics events the run sent, in order.
 /// </summary>
-public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, IReadOnlyList<RunReport.AnalyticsEvent> Events)
+public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, int Objects, IReadOnlyList<RunReport.AnalyticsEvent> Events)
 {
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -39,6 +39,7 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteNumber("kills", Kills);
             json.WriteNumber("enemies", Enemies);
             json.WriteNumber("seed", Seed);
+            json.WriteNumber("objects", Objects);
             json.WriteStartArray("events");
             foreach (var e in Events)
             {

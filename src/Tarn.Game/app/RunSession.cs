@@ -155,7 +155,7 @@ public sealed class RunSession : IDisposable
             return report;
         }
         recorder?.Dispose();
-        report = tracker.Report(Game.Options.Seed);
+        report = tracker.Report(Game.Options.Seed, SceneCensus.GameObjects(Game.World));
         if (reportFile is { } file)
         {
             reportFile = null;
