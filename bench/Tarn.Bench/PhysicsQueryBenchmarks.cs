@@ -14,6 +14,7 @@ public class PhysicsQueryBenchmarks
     private const int Queries = 1000;
 
     private readonly Collider[] overlaps = new Collider[32];
+    private readonly RaycastHit[] rayHits = new RaycastHit[32];
     private Vector3[] points = [];
     private Vector3[] directions = [];
 
@@ -78,6 +79,18 @@ public class PhysicsQueryBenchmarks
         for (var i = 0; i < Queries; i++)
         {
             hits += Physics.Raycast(camera, points[i] - camera, out _, 100f, (1 << 8) | (1 << 9) | (1 << 10)) ? 1 : 0;
+        }
+        return hits;
+    }
+
+    /// <summary>Every hit along a 20-unit ray across the level, on all layers.</summary>
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int AllAlongRays()
+    {
+        var hits = 0;
+        for (var i = 0; i < Queries; i++)
+        {
+            hits += Physics.RaycastNonAlloc(new Ray(points[i], directions[i]), rayHits, 20f);
         }
         return hits;
     }

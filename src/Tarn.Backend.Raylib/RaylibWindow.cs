@@ -19,6 +19,8 @@ public sealed class RaylibWindow : IDisposable
 
     private const string NoDisplay = "no display was reached for the window (run under 'xvfb-run -a', or use --headless).";
 
+    private const string NoGlx = "the X display offers no OpenGL (no GLX extension, or no libGL.so.1) for the window (run under 'xvfb-run -a' with Mesa's libgl1-mesa-dri, or use --headless).";
+
     private readonly RaylibInput windowInput = new();
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
@@ -45,18 +47,23 @@ public sealed class RaylibWindow : IDisposable
     public bool CloseRequested => WindowShouldClose();
 
     /// <summary>Opens the window; fails with a message saying what to do when there is no display.</summary>
+    /// <exception cref="WindowStartException">No X display can be reached.</exception>
     public static RaylibWindow Open(WindowSettings settings)
     {
-        if (!X11Display.IsReachable())
+        // Held until GLFW has its own connection: see X11Display.
+        using (var display = X11Display.TryOpen() ?? throw new WindowStartException(NoDisplay))
         {
-            throw new InvalidOperationException(NoDisplay);
+            if (!display.HasGlx())
+            {
+                throw new WindowStartException(NoGlx);
+            }
+            RaylibLog.Install(TraceLevel);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            RaylibLog.WatchStart(() => InitWindow(settings.Width, settings.Height, settings.Title), settings.StartFailed ?? Console.Error.WriteLine);
         }
-        SetTraceLogLevel(TraceLevel);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException(NoDisplay);
+            throw new WindowStartException(NoDisplay);
         }
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);

@@ -12,4 +12,10 @@ public sealed record WindowSettings
 
     /// <summary>Font files to try for labels, in order; null tries <see cref="UiFont.DefaultPaths"/>.</summary>
     public IReadOnlyList<string>? FontPaths { get; init; }
+
+    /// <summary>
+    /// Told why, when GLFW or the graphics device cannot start; the process then exits with code 1
+    /// (Raylib would crash going on). Null writes the message to standard error only.
+    /// </summary>
+    public Action<string>? StartFailed { get; init; }
 }

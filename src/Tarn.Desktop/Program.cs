@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tarn.App;
 using Tarn.App.Scripts;
 using Tarn.App.Sessions;
 using Tarn.Backend.Raylib;
@@ -109,7 +110,18 @@ public static class Program
 
     private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)
     {
-        using var window = RaylibWindow.Open(new WindowSettings());
+        var dataDir = plan.Session.AppOptions.DataDir;
+        RaylibWindow opened;
+        try
+        {
+            opened = RaylibWindow.Open(new WindowSettings { StartFailed = message => LogWindowFailure(dataDir, message) });
+        }
+        catch (WindowStartException e)
+        {
+            LogWindowFailure(dataDir, $"Tarn could not start: {e.Message}");
+            return 1;
+        }
+        using var window = opened;
         using var world3D = new WorldRenderer();
         window.WorldRenderer = world3D;
         var viewport = window.Viewport;
@@ -126,6 +138,17 @@ public static class Program
         app.World.Audio = null;
         plan.Session.Finish();
         return 0;
+    }
+
+    /// <summary>
+    /// A window that cannot start says so on standard error and in the data folder's log, which
+    /// the game has not opened yet.
+    /// </summary>
+    private static void LogWindowFailure(string dataDir, string message)
+    {
+        using var log = new LogBook { WriteToConsole = true };
+        log.OpenFile(Path.Combine(dataDir, TarnApp.LogFileName));
+        log.Write(LogLevel.Error, message, 0);
     }
 
     private static double StartupMilliseconds() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -15,8 +15,11 @@ public static class Repository
     public static IReadOnlyList<string> References()
     {
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
+        // The check's own assembly stays out: its namespace Tarn.Architecture would shadow
+        // System.Runtime.InteropServices.Architecture in code under the Tarn namespace.
+        var self = Path.GetFileName(typeof(Repository).Assembly.Location);
         var built = Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll");
-        return [.. platform.Concat(built).DistinctBy(Path.GetFileName)];
+        return [.. platform.Concat(built).DistinctBy(Path.GetFileName).Where(f => Path.GetFileName(f) != self)];
     }
 
     private static string FindRoot()

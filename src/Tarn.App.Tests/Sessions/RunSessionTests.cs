@@ -194,6 +194,8 @@ public sealed class RunSessionTests : IDisposable
         Assert.Equal(((ILevelProgress)Gameplay.Instance!).Enemies, (int?)report["enemies"]);
         Assert.True((int?)report["enemies"] > 0);
         Assert.Equal(3, (int?)report["seed"]);
+        Assert.Equal(SceneCensus.GameObjects(run.Host.World), (int?)report["objects"]);
+        Assert.True((int?)report["objects"] > ((ILevelProgress)Gameplay.Instance!).Enemies);
         Assert.NotNull(report["events"] as JsonArray);
     }
 

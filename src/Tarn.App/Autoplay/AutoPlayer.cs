@@ -78,6 +78,8 @@ public sealed class AutoPlayer
     {
         if (!watch.Observe())
         {
+            planner.Forget();
+            plan = default;
             phase = AutoPlayPhase.Planning;
             if (Stuck is null && Gameplay.Instance?.LevelProblem is { } problem)
             {

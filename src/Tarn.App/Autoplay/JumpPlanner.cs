@@ -102,6 +102,14 @@ public sealed class JumpPlanner
         waitingAt = -1;
     }
 
+    /// <summary>Lets the last level go (between levels), so nothing of it outlives its scene.</summary>
+    public void Forget()
+    {
+        level = null;
+        best = default;
+        reckless = default;
+    }
+
     public JumpPlan Plan(LevelWatch watch)
     {
         var gameplay = watch.Gameplay!;

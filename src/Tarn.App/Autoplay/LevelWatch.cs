@@ -35,7 +35,13 @@ public sealed class LevelWatch
         var gameplay = Gameplay.Instance;
         if (gameplay?.Level is not { } level || gameplay.Player is null || gameplay.Camera is null)
         {
+            // Between levels the watch lets the last one go, so it does not outlive its scene.
             Gameplay = null;
+            Trees = [];
+            Enemies = [];
+            Tanks = [];
+            Hostages = [];
+            Boss = null;
             return false;
         }
         Now = Time.UnscaledTime;
@@ -87,5 +93,9 @@ public sealed class LevelWatch
         root.GetComponentsInChildren(hostageScratch);
         Hostages = hostageScratch.ToArray();
         Boss = gameplay.Boss;
+        // The scratch lists hold no level between gatherings: a finished level is free to go.
+        treeScratch.Clear();
+        tankScratch.Clear();
+        hostageScratch.Clear();
     }
 }

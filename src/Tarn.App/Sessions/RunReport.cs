@@ -6,10 +6,11 @@ namespace Tarn.App.Sessions;
 
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,
-/// the level's kills and enemies as the gameplay view last told them, the seed, and the
-/// product-analytics events the run sent, in order; and why the bot stopped short of the level's end.
+/// the level's kills and enemies as the gameplay view last told them, the seed, the game objects
+/// alive in the scenes at the end, and the product-analytics events the run sent, in order; and
+/// why the bot stopped short of the level's end.
 /// </summary>
-public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, IReadOnlyList<RunReport.AnalyticsEvent> Events, string? Reason = null)
+public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, int Objects, IReadOnlyList<RunReport.AnalyticsEvent> Events, string? Reason = null)
 {
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -45,6 +46,7 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteNumber("kills", Kills);
             json.WriteNumber("enemies", Enemies);
             json.WriteNumber("seed", Seed);
+            json.WriteNumber("objects", Objects);
             json.WriteStartArray("events");
             foreach (var e in Events)
             {

@@ -178,7 +178,7 @@ public sealed class RunSession : IDisposable
             return report;
         }
         recorder?.Dispose();
-        report = tracker.Report(Game.Options.Seed) with { Outcome = Outcome, Reason = StopReason };
+        report = tracker.Report(Game.Options.Seed, SceneCensus.GameObjects(Game.World)) with { Outcome = Outcome, Reason = StopReason };
         if (reportFile is { } file)
         {
             reportFile = null;

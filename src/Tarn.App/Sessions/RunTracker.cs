@@ -87,10 +87,10 @@ public sealed class RunTracker
         enemies = progress?.Enemies ?? 0;
     }
 
-    public RunReport Report(int seed)
+    public RunReport Report(int seed, int objects)
     {
         var level = attemptLevel >= 0 ? attemptLevel : (Profile.IsShuttingDown ? 0 : ProfileLevel);
-        return new RunReport(level, outcome, Frames, kills, enemies, seed, ReadEvents());
+        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents());
     }
 
     private static int ProfileLevel => Profile.IsShuttingDown ? 0 : Profile.Instance?.Level ?? 0;

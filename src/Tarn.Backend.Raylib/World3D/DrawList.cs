@@ -54,6 +54,8 @@ public sealed class DrawList
     /// <summary>Reads and orders the frame as seen from <paramref name="cameraPosition"/> through <paramref name="view"/>.</summary>
     public void Build(RenderFrame frame, Vector3 cameraPosition, Frustum view, ShaderProperties globals)
     {
+        // Last frame's items would keep their renderers and meshes (a level since unloaded) alive.
+        Array.Clear(items, 0, count);
         count = 0;
         opaque.Clear();
         blended.Clear();

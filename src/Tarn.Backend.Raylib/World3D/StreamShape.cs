@@ -1,6 +1,6 @@
 namespace Tarn.Backend.Raylib.World3D;
 
-/// <summary>How the stream shader finishes a draw's fragments (see <see cref="WorldShaderSource.StreamFragment"/>).</summary>
+/// <summary>How the stream shader finishes a draw's fragments (see World3D/Shaders/stream.fs).</summary>
 public enum StreamShape
 {
     Flat = 0,

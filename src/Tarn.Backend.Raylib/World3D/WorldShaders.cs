@@ -3,6 +3,12 @@ namespace Tarn.Backend.Raylib.World3D;
 /// <summary>The world's shader programs; when one fails to build, none is kept and the world is not drawn.</summary>
 public sealed class WorldShaders : IDisposable
 {
+    private const string Folder = "World3D/Shaders/";
+
+    // The fog's share of the sky gradient goes by the sine of the height, up to the gradient's span.
+    private static readonly string SkySpanSine =
+        MathF.Sin(SkyGradient.SpanDegrees * Tarn.Engine.Rotations.Deg2Rad).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
     private WorldShaders(ShaderProgram lit, ShaderProgram unlit, ShaderProgram outline, ShaderProgram depth, ShaderProgram stream)
     {
         Lit = lit;
@@ -29,11 +35,11 @@ public sealed class WorldShaders : IDisposable
 
     public static WorldShaders? Load()
     {
-        var lit = ShaderProgram.Load("lit", WorldShaderSource.LitVertex, WorldShaderSource.LitFragment);
-        var unlit = ShaderProgram.Load("unlit", WorldShaderSource.UnlitVertex, WorldShaderSource.UnlitFragment);
-        var outline = ShaderProgram.Load("outline", WorldShaderSource.OutlineVertex, WorldShaderSource.OutlineFragment);
-        var depth = ShaderProgram.Load("shadow depth", WorldShaderSource.DepthVertex, WorldShaderSource.DepthFragment);
-        var stream = ShaderProgram.Load("line and particle", WorldShaderSource.StreamVertex, WorldShaderSource.StreamFragment);
+        var lit = Load("lit", "lit");
+        var unlit = Load("unlit", "unlit");
+        var outline = Load("outline", "outline");
+        var depth = Load("shadow depth", "depth");
+        var stream = Load("line and particle", "stream");
         if (lit is null || unlit is null || outline is null || depth is null || stream is null)
         {
             lit?.Dispose();
@@ -46,6 +52,9 @@ public sealed class WorldShaders : IDisposable
         return new WorldShaders(lit, unlit, outline, depth, stream);
     }
 
+    /// <summary>The source of one of the world's shaders, <c>World3D/Shaders/NAME.vs</c> or <c>.fs</c>.</summary>
+    public static string Source(string file) => ShaderFile.Read(Folder + file, ("SKY_SPAN_SINE", SkySpanSine));
+
     public void Dispose()
     {
         Lit.Dispose();
@@ -54,4 +63,7 @@ public sealed class WorldShaders : IDisposable
         Depth.Dispose();
         Stream.Dispose();
     }
+
+    private static ShaderProgram? Load(string name, string file) =>
+        ShaderProgram.Load(name, Source(file + ".vs"), Source(file + ".fs"));
 }

@@ -101,15 +101,11 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
+    /// <summary>Fills <paramref name="results"/>, cleared first, with this object's components of type T.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                results.Add(t);
-            }
-        }
+        results.Clear();
+        AddComponents(results);
     }
 
     /// <summary>The first component of type T on this object or a descendant, depth first.</summary>
@@ -135,17 +131,15 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/>, cleared first, with the components of type T on this
+    /// object and its descendants, depth first. Cleared, so a list reused for each level holds
+    /// that level's components only and none of the last one's.
+    /// </summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return;
-        }
-        GetComponents(results);
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
-        }
+        results.Clear();
+        AddComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -246,6 +240,30 @@ public sealed class GameObject : EngineObject
         {
             World.Current.AwakeIfNeeded(component);
             World.Current.RefreshEnabled(component);
+        }
+    }
+
+    private void AddComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    private void AddComponentsInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        AddComponents(results);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.AddComponentsInChildren(results, includeInactive);
         }
     }
 }

@@ -36,6 +36,8 @@ internal sealed class ColliderTree
         var count = colliders.Count;
         Refits = 0;
         EmptyLeaves = 0;
+        // Nodes the new tree does not reach would keep the colliders of the old one alive.
+        Array.Clear(nodes, 0, nodeCount);
         nodeCount = 0;
         root = -1;
         if (count == 0)
@@ -151,68 +153,48 @@ internal sealed class ColliderTree
     }
 
     /// <summary>Adds to <paramref name="results"/> the colliders on <paramref name="layerMask"/> whose boxes the ray crosses within <paramref name="maxDistance"/>.</summary>
-    public void CollectAlongRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<Collider> results)
-    {
-        if (root < 0)
-        {
-            return;
-        }
-        var inverse = ShapeMath.InverseDirection(direction);
-        var top = 0;
-        stack[top++] = root;
-        while (top > 0)
-        {
-            ref var node = ref nodes[stack[--top]];
-            if ((node.Layers & layerMask) == 0 || !ShapeMath.RayAabb(origin, inverse, node.Min, node.Max, maxDistance, out _))
-            {
-                continue;
-            }
-            if (node.IsLeaf)
-            {
-                if (node.Collider is not null)
-                {
-                    results.Add(node.Collider);
-                }
-                continue;
-            }
-            stack[top++] = node.Right;
-            stack[top++] = node.Left;
-        }
-    }
+    public void CollectAlongRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<Collider> results) =>
+        Collect(new RayBoxTest(origin, ShapeMath.InverseDirection(direction), maxDistance), layerMask, results);
 
     /// <summary>Adds to <paramref name="results"/> the colliders on <paramref name="layerMask"/> whose boxes touch the box min..max.</summary>
-    public void CollectInBox(Vector3 min, Vector3 max, int layerMask, List<Collider> results)
-    {
-        if (root < 0)
-        {
-            return;
-        }
-        var top = 0;
-        stack[top++] = root;
-        while (top > 0)
-        {
-            ref var node = ref nodes[stack[--top]];
-            if ((node.Layers & layerMask) == 0 || node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y || node.Min.Z > max.Z || node.Max.Z < min.Z)
-            {
-                continue;
-            }
-            if (node.IsLeaf)
-            {
-                if (node.Collider is not null)
-                {
-                    results.Add(node.Collider);
-                }
-                continue;
-            }
-            stack[top++] = node.Right;
-            stack[top++] = node.Left;
-        }
-    }
+    public void CollectInBox(Vector3 min, Vector3 max, int layerMask, List<Collider> results) =>
+        Collect(new BoxOverlapTest(min, max), layerMask, results);
 
     internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (layerMask & LayerBit(c)) != 0 && (hitTriggers || !c.IsTrigger);
 
     private static int LayerBit(Collider c) => 1 << c.GameObject.Layer;
+
+    // Generic over a struct so each test is compiled into its own copy of the loop: no boxing,
+    // no call through an interface per node.
+    private void Collect<TTest>(TTest test, int layerMask, List<Collider> results)
+        where TTest : struct, IBoxTest
+    {
+        if (root < 0)
+        {
+            return;
+        }
+        var top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref var node = ref nodes[stack[--top]];
+            if ((node.Layers & layerMask) == 0 || !test.Touches(node.Min, node.Max))
+            {
+                continue;
+            }
+            if (node.IsLeaf)
+            {
+                if (node.Collider is not null)
+                {
+                    results.Add(node.Collider);
+                }
+                continue;
+            }
+            stack[top++] = node.Right;
+            stack[top++] = node.Left;
+        }
+    }
 
     private void Push(ref int top, int node, float enter)
     {

@@ -33,6 +33,12 @@ public sealed class Collision
 
     public ContactPoint GetContact(int index) => contacts[index];
 
+    internal void Clear()
+    {
+        Collider = null!;
+        contacts.Clear();
+    }
+
     internal void SetContacts(ReadOnlySpan<ContactPoint> points)
     {
         contacts.Clear();

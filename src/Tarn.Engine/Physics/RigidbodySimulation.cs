@@ -80,6 +80,12 @@ internal sealed class RigidbodySimulation
                 Step((float)step);
             }
         }
+        if (scene.Bodies.Count == 0)
+        {
+            // With no step to run, the lists of the last bodies would be kept (and their level
+            // with them) until a body comes: bring them up to date now.
+            RefreshBodies();
+        }
     }
 
     public void AttachmentsChanged()
@@ -603,6 +609,8 @@ internal sealed class RigidbodySimulation
         pairs.Remove(m.Key);
         m.A.contactPairs--;
         m.B.contactPairs--;
+        // A spare keeps no collider: one from a level since unloaded would stay alive with it.
+        m.A = m.B = null!;
         spare.Push(m);
     }
 
@@ -629,6 +637,11 @@ internal sealed class RigidbodySimulation
             Send(entry.B, collision);
         }
         entries.Clear();
+        // The reused collision and its scratch hold no collider past the frame: once a level is
+        // unloaded nothing of it may stay reachable from the physics.
+        collision.Clear();
+        Array.Clear(seenFromB);
+        entryPoints.Clear();
     }
 
     /// <summary>Tells the collider's object and, when the body sits on another object, the body's object.</summary>

@@ -1,0 +1,13 @@
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 uv;
+out vec4 surfaceColor;
+void main()
+{
+    uv = vertexTexCoord;
+    surfaceColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
