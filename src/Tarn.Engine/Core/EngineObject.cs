@@ -25,7 +25,7 @@ public abstract class EngineObject
             return;
         }
         obj.IsDestroyPending = true;
-        World.Current.QueueDestroy(obj);
+        WorldOf(obj).QueueDestroy(obj);
     }
 
     /// <summary>Destroys at once; for tools and teardown, not for gameplay.</summary>
@@ -35,7 +35,7 @@ public abstract class EngineObject
         {
             return;
         }
-        World.Current.DestroyNow(obj);
+        WorldOf(obj).DestroyNow(obj);
     }
 
     /// <summary>
@@ -46,4 +46,11 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original) where T : EngineObject => ObjectCopier.Copy(original);
 
     public override string ToString() => Name;
+
+    private static World WorldOf(EngineObject obj) => obj switch
+    {
+        GameObject gameObject => gameObject.World,
+        Component { GameObject: { } owner } => owner.World,
+        _ => World.Current,
+    };
 }

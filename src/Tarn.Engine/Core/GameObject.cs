@@ -15,8 +15,12 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         ActiveInHierarchy = true;
-        World.Current.AdoptNew(this);
+        World = World.Current;
+        World.AdoptNew(this);
     }
+
+    /// <summary>The world the object was made in and lives in.</summary>
+    public World World { get; }
 
     public Transform Transform { get; }
 
@@ -172,7 +176,7 @@ public sealed class GameObject : EngineObject
     public static void DontDestroyOnLoad(GameObject gameObject)
     {
         var root = gameObject.Transform.Root.GameObject;
-        World.Current.MoveToPersistentScene(root);
+        root.World.MoveToPersistentScene(root);
     }
 
     /// <summary>The first component of type T on an active object in any loaded scene, switched on or not.</summary>
@@ -216,7 +220,7 @@ public sealed class GameObject : EngineObject
             return;
         }
         ActiveInHierarchy = now;
-        var world = World.Current;
+        var world = World;
         // Each component's OnEnable follows its own Awake, before the next component wakes.
         for (var i = 0; i < components.Count; i++)
         {
@@ -241,11 +245,11 @@ public sealed class GameObject : EngineObject
         component.GameObject = this;
         component.Name = Name;
         components.Add(component);
-        World.Current.Register(component);
+        World.Register(component);
         if (ActiveInHierarchy)
         {
-            World.Current.AwakeIfNeeded(component);
-            World.Current.RefreshEnabled(component);
+            World.AwakeIfNeeded(component);
+            World.RefreshEnabled(component);
         }
     }
 }

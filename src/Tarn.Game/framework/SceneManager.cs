@@ -104,12 +104,10 @@ public class SceneManager : Singleton<SceneManager>
     // The one engine load the current action waits for; any other load is not the manager's.
     private SceneOperation? expectedLoad;
 
-    static SceneManager()
-    {
-        StaticResets.Register(static () => Initialized = false);
-    }
+    private static readonly WorldLocal<bool> initialized = new();
 
-    public static bool Initialized { get; private set; }
+    /// <summary>True once the running world's scene manager has woken.</summary>
+    public static bool Initialized => initialized.Value;
 
     internal IReadOnlyList<Scene> VisibleScenes => visibleScenes;
 
@@ -121,8 +119,8 @@ public class SceneManager : Singleton<SceneManager>
 
     protected override void Awake()
     {
-        Initialized = true;
-        Scenes.SceneLoaded += OnSceneLoaded;
+        initialized.Set(World, true);
+        World.SceneLoaded += OnSceneLoaded;
         poolNode = MakeContainer("pool");
         sceneNode = MakeContainer("scenes");
         popupNode = MakeContainer("popups");
@@ -131,7 +129,7 @@ public class SceneManager : Singleton<SceneManager>
 
     protected override void OnDestroy()
     {
-        Scenes.SceneLoaded -= OnSceneLoaded;
+        World.SceneLoaded -= OnSceneLoaded;
         base.OnDestroy();
     }
 

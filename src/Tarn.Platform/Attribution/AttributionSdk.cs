@@ -17,24 +17,19 @@ public static class AttributionSdk
 
     private const int AdvertisingIdSalt = 0x41445649;
 
-    private static AttributionConfig? started;
+    private static readonly WorldLocal<AttributionConfig?> started = new();
 
-    static AttributionSdk()
-    {
-        StaticResets.Register(static () => started = null);
-    }
-
-    public static bool IsStarted => started is not null;
+    public static bool IsStarted => started.Value is not null;
 
     public static void Start(AttributionConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        if (started is not null)
+        if (started.Value is not null)
         {
             Log.Warning("Attribution SDK is already started; the second start was ignored.");
             return;
         }
-        started = config;
+        started.Value = config;
         // The app token is a credential of the attribution account: the log shows only that one was given.
         EventLog.Write(Backend, "Start", details: new JsonObject
         {
@@ -55,7 +50,7 @@ public static class AttributionSdk
     public static void TrackEvent(AttributionEvent attributionEvent)
     {
         ArgumentNullException.ThrowIfNull(attributionEvent);
-        if (started is null)
+        if (started.Value is null)
         {
             Log.Warning($"Attribution SDK is not started; event '{attributionEvent.Token}' was dropped.");
             return;
@@ -77,13 +72,14 @@ public static class AttributionSdk
     public static void GetAdvertisingId(Action<string> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        var id = Settings.GetString(AdvertisingIdSetting, "");
+        var world = World.Current;
+        var id = world.Settings.GetString(AdvertisingIdSetting, "");
         if (id.Length == 0)
         {
-            id = MakeAdvertisingId(World.Current.Seed);
-            Settings.SetString(AdvertisingIdSetting, id);
+            id = MakeAdvertisingId(world.Seed);
+            world.Settings.SetString(AdvertisingIdSetting, id);
         }
-        World.Current.Post(() => answer(id));
+        world.Post(() => answer(id));
     }
 
     /// <summary>A version-4 style identifier drawn from a stream seeded by <paramref name="seed"/>.</summary>
