@@ -13,11 +13,17 @@ public static class Program
 {
     public const int UsageExitCode = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The program writing to <paramref name="output"/> and <paramref name="error"/> in place of the console, so a caller can capture what it prints.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // Worker threads log too (remote configuration's completions).
+        output = TextWriter.Synchronized(output);
+        error = TextWriter.Synchronized(error);
         if (args is ["save", .. var saveWords])
         {
-            return SaveCommand.Run(saveWords, Console.Out, Console.Error);
+            return SaveCommand.Run(saveWords, output, error);
         }
         LaunchOptions options;
         try
@@ -26,19 +32,19 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"Tarn: {e.Message}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            error.WriteLine($"Tarn: {e.Message}");
+            error.WriteLine();
+            error.WriteLine(LaunchOptionsParser.Usage);
             return UsageExitCode;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(LaunchOptionsParser.Usage);
+            output.WriteLine(LaunchOptionsParser.Usage);
             return 0;
         }
         if (options.CheckLevels)
         {
-            return LevelCheckCommand.Run(options, Console.Out);
+            return LevelCheckCommand.Run(options, output);
         }
         RunPlan plan;
         try
@@ -47,12 +53,12 @@ public static class Program
         }
         catch (Exception e) when (e is InputScriptException or RunFileException)
         {
-            Console.Error.WriteLine($"Tarn: {e.Message}");
+            error.WriteLine($"Tarn: {e.Message}");
             return UsageExitCode;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Tarn could not start: {e.Message}");
+            error.WriteLine($"Tarn could not start: {e.Message}");
             return 1;
         }
         using (plan)
@@ -62,16 +68,16 @@ public static class Program
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopCleanly(context, stop));
             try
             {
-                return options.Headless ? RunHeadless(plan, stop.Token) : RunWindow(plan, options.ScreenshotPath, stop.Token);
+                return options.Headless ? RunHeadless(plan, output, error, stop.Token) : RunWindow(plan, options.ScreenshotPath, output, error, stop.Token);
             }
             catch (RunFileException e)
             {
-                Console.Error.WriteLine($"Tarn: {e.Message}");
+                error.WriteLine($"Tarn: {e.Message}");
                 return 1;
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"Tarn could not start: {e.Message}");
+                error.WriteLine($"Tarn could not start: {e.Message}");
                 return 1;
             }
         }
@@ -84,23 +90,23 @@ public static class Program
         stop.Cancel();
     }
 
-    private static int RunHeadless(RunPlan plan, CancellationToken stop)
+    private static int RunHeadless(RunPlan plan, TextWriter output, TextWriter error, CancellationToken stop)
     {
         // A recording made in a window replays on its own screen size.
         var (width, height) = plan.Script?.Screen ?? ((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
-        using var app = plan.Start(width, height);
+        using var app = plan.Start(width, height, output, error);
         new FrameLoop(app, new HeadlessFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
         plan.Session.Finish();
         return 0;
     }
 
-    private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)
+    private static int RunWindow(RunPlan plan, string? screenshotPath, TextWriter output, TextWriter error, CancellationToken stop)
     {
         using var window = RaylibWindow.Open(new WindowSettings());
         using var world3D = new WorldRenderer();
         window.WorldRenderer = world3D;
         var viewport = window.Viewport;
-        using var app = plan.Start(viewport.Width, viewport.Height);
+        using var app = plan.Start(viewport.Width, viewport.Height, output, error);
         Log.Info($"Window {viewport.Width} x {viewport.Height}; labels use {window.Ui.Font.Source}");
         using var audio = RaylibAudioDevice.TryOpen();
         app.World.Audio = audio?.Mixer;

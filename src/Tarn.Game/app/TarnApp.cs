@@ -38,6 +38,8 @@ public sealed class TarnApp : IDisposable
             ScreenHeight = options.ScreenHeight,
         };
         world.Logs.WriteToConsole = options.LogToConsole;
+        world.Logs.ConsoleOutput = options.ConsoleOutput;
+        world.Logs.ConsoleError = options.ConsoleError;
         world.Logs.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var app = new TarnApp(options, world);
         PlatformServices.Current = PlatformServices.FromSettings(options.Settings);
