@@ -72,6 +72,11 @@ public sealed class WorldTests : WorldTest
         first.Step(Frame60);
         Assert.True(firstCamera.IsDestroyed);
         Assert.Empty(Camera.AllCameras);
+
+        second.MakeCurrent();
+        var copy = EngineObject.Instantiate(firstRig);
+        Assert.Same(first, copy.World);
+        Assert.Null(VirtualCamera.Live);
     }
 
     [Fact]

@@ -40,8 +40,8 @@ public abstract class EngineObject
 
     /// <summary>
     /// A copy of a game object with everything below it, or of a component's game object (the
-    /// copy's matching component is returned). The copy is a new root of the active scene, named
-    /// after the original with "(Clone)", switched on as the original is.
+    /// copy's matching component is returned). The copy is a new root of the active scene of the
+    /// original's world, named after the original with "(Clone)", switched on as the original is.
     /// </summary>
     public static T Instantiate<T>(T original) where T : EngineObject => ObjectCopier.Copy(original);
 

@@ -11,12 +11,18 @@ public sealed class GameObject : EngineObject
     private int layer;
 
     public GameObject(string name = "GameObject")
+        : this(World.Current, name)
+    {
+    }
+
+    /// <summary>A new object in <paramref name="world"/>, whichever world is current.</summary>
+    internal GameObject(World world, string name)
     {
         Name = name;
         Transform = new Transform(this);
         ActiveInHierarchy = true;
-        World = World.Current;
-        World.AdoptNew(this);
+        World = world;
+        world.AdoptNew(this);
     }
 
     /// <summary>The world the object was made in and lives in.</summary>

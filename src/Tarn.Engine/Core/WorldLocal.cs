@@ -37,7 +37,7 @@ public sealed class WorldLocal<T>
         return world.GetLocal(slot) as Cell ?? AddCell(world);
     }
 
-    // Apart from the look-up, whose every call would otherwise allocate this closure.
+    // Kept out of the look-up: a lambda there would allocate its closure on every call.
     private Cell AddCell(World world) => (Cell)world.AddLocal(slot, () => new Cell(initial is null ? default! : initial(world)));
 
     private sealed class Cell(T value)
