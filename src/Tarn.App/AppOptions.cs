@@ -14,6 +14,11 @@ public sealed record AppOptions
     /// <summary>Write log lines to standard output as well as to the log file.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Where console log lines go; null for the process's standard output and error.</summary>
+    public TextWriter? ConsoleOutput { get; init; }
+
+    public TextWriter? ConsoleError { get; init; }
+
     /// <summary>Screen size in pixels the game lays itself out for.</summary>
     public int ScreenWidth { get; init; } = 540;
 

@@ -24,7 +24,7 @@ public sealed class TarnApp : IDisposable
     public World World { get; }
 
     /// <summary>The platform substitutes this run started with.</summary>
-    public PlatformServices Platform => PlatformServices.Current;
+    public PlatformServices Platform => PlatformServices.For(World);
 
     /// <param name="beforeBootstrap">Runs once the game's scenes and platform substitutes are registered and before the
     /// bootstrap scene loads: a test puts its own scenes or substitutes in here.</param>
@@ -38,6 +38,8 @@ public sealed class TarnApp : IDisposable
             ScreenHeight = options.ScreenHeight,
         };
         world.Logs.WriteToConsole = options.LogToConsole;
+        world.Logs.ConsoleOutput = options.ConsoleOutput;
+        world.Logs.ConsoleError = options.ConsoleError;
         world.Logs.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var app = new TarnApp(options, world);
         PlatformServices.Current = PlatformServices.FromSettings(options.Settings);

@@ -7,18 +7,9 @@ public class ProgramTests
     [Fact]
     public void A_bad_option_exits_with_code_2_and_prints_the_fault_and_the_usage()
     {
-        var error = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            Assert.Equal(2, Program.Main(new[] { "--frames", "ten" }));
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
-        var text = error.ToString();
+        var (code, _, text) = RunMain("--frames", "ten");
+
+        Assert.Equal(2, code);
         Assert.Contains("'--frames'", text);
         Assert.Contains("Usage: Tarn [options]", text);
     }
@@ -49,18 +40,8 @@ public class ProgramTests
         var dir = Directory.CreateTempSubdirectory("tarn-test-");
         try
         {
-            var output = new StringWriter();
-            var previous = Console.Out;
-            Console.SetOut(output);
-            int code;
-            try
-            {
-                code = Program.Main(new[] { "--headless", "--frames", "5", "--seed", "7", "--data-dir", dir.FullName });
-            }
-            finally
-            {
-                Console.SetOut(previous);
-            }
+            var (code, _, _) = RunMain("--headless", "--frames", "5", "--seed", "7", "--data-dir", dir.FullName);
+
             Assert.Equal(0, code);
             var log = File.ReadAllText(Path.Combine(dir.FullName, App.TarnApp.LogFileName));
             Assert.Contains("seed 7", log);
@@ -72,23 +53,13 @@ public class ProgramTests
         }
     }
 
-    /// <summary>Runs the program with its console captured; returns the exit code, standard output and standard error.</summary>
+    /// <summary>Runs the program with what it prints captured; returns the exit code, standard output and standard error.</summary>
     private static (int Code, string Output, string Error) RunMain(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var (previousOut, previousError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(previousOut);
-            Console.SetError(previousError);
-        }
+        var code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
     }
 
     public static TheoryData<string, string[], int, int, int> ScriptedRuns => new()
@@ -134,23 +105,23 @@ public class ProgramTests
     public void A_script_or_file_that_cannot_be_used_stops_the_run_before_it_starts_with_code_2(string text, string report, string message)
     {
         var dir = Directory.CreateTempSubdirectory("tarn-test-");
-        var previous = Environment.CurrentDirectory;
         try
         {
-            // Relative paths, as a user types them, so the message names the file as given.
-            Environment.CurrentDirectory = dir.FullName;
-            File.WriteAllText("run.txt", text);
-            string[] args = report.Length == 0 ? ["--headless", "--input", "run.txt"] : ["--headless", "--input", "run.txt", "--report", report];
+            // Relative paths, as a user types them, so the message names the file as given. The
+            // current folder stays as it is: tests running beside this one share it.
+            var relative = Path.GetRelativePath(Environment.CurrentDirectory, dir.FullName);
+            File.WriteAllText(Path.Combine(dir.FullName, "run.txt"), text);
+            var script = Path.Combine(relative, "run.txt");
+            string[] args = report.Length == 0 ? ["--headless", "--input", script] : ["--headless", "--input", script, "--report", Path.Combine(relative, report)];
 
-            var (code, _, error) = RunMain([.. args, "--data-dir", "data"]);
+            var (code, _, error) = RunMain([.. args, "--data-dir", Path.Combine(relative, "data")]);
 
             Assert.Equal(2, code);
-            Assert.StartsWith("Tarn: " + message, error);
-            Assert.False(Directory.Exists("data"));
+            Assert.StartsWith("Tarn: " + Path.Combine(relative, message), error);
+            Assert.False(Directory.Exists(Path.Combine(dir.FullName, "data")));
         }
         finally
         {
-            Environment.CurrentDirectory = previous;
             dir.Delete(recursive: true);
         }
     }

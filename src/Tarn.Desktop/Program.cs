@@ -14,11 +14,17 @@ public static class Program
 {
     public const int UsageExitCode = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The program writing to <paramref name="output"/> and <paramref name="error"/> in place of the console, so a caller can capture what it prints.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // Worker threads log too (remote configuration's completions).
+        output = TextWriter.Synchronized(output);
+        error = TextWriter.Synchronized(error);
         if (args is ["save", .. var saveWords])
         {
-            return SaveCommand.Run(saveWords, Console.Out, Console.Error);
+            return SaveCommand.Run(saveWords, output, error);
         }
         LaunchOptions options;
         try
@@ -27,23 +33,23 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"Tarn: {e.Message}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            error.WriteLine($"Tarn: {e.Message}");
+            error.WriteLine();
+            error.WriteLine(LaunchOptionsParser.Usage);
             return UsageExitCode;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(LaunchOptionsParser.Usage);
+            output.WriteLine(LaunchOptionsParser.Usage);
             return 0;
         }
         if (options.CheckLevels)
         {
-            return LevelCheckCommand.Run(options, Console.Out);
+            return LevelCheckCommand.Run(options, output);
         }
         if (DataFolder.Problem(options.DataDir) is { } folderProblem)
         {
-            Console.Error.WriteLine($"Tarn: {folderProblem}; --data-dir DIR names another.");
+            error.WriteLine($"Tarn: {folderProblem}; --data-dir DIR names another.");
             return UsageExitCode;
         }
         RunPlan plan;
@@ -53,12 +59,12 @@ public static class Program
         }
         catch (Exception e) when (e is InputScriptException or RunFileException)
         {
-            Console.Error.WriteLine($"Tarn: {e.Message}");
+            error.WriteLine($"Tarn: {e.Message}");
             return UsageExitCode;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Tarn could not start: {e.Message}");
+            error.WriteLine($"Tarn could not start: {e.Message}");
             return 1;
         }
         using (plan)
@@ -68,16 +74,16 @@ public static class Program
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopCleanly(context, stop));
             try
             {
-                return options.Headless ? RunHeadless(plan, stop.Token) : RunWindow(plan, options.ScreenshotPath, stop.Token);
+                return options.Headless ? RunHeadless(plan, output, error, stop.Token) : RunWindow(plan, options.ScreenshotPath, output, error, stop.Token);
             }
             catch (RunFileException e)
             {
-                Console.Error.WriteLine($"Tarn: {e.Message}");
+                error.WriteLine($"Tarn: {e.Message}");
                 return 1;
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"Tarn could not start: {e.Message}");
+                error.WriteLine($"Tarn could not start: {e.Message}");
                 return 1;
             }
         }
@@ -90,25 +96,25 @@ public static class Program
         stop.Cancel();
     }
 
-    private static int RunHeadless(RunPlan plan, CancellationToken stop)
+    private static int RunHeadless(RunPlan plan, TextWriter output, TextWriter error, CancellationToken stop)
     {
         // A recording made in a window replays on its own screen size.
         var (width, height) = plan.Script?.Screen ?? ((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
-        using var app = plan.Start(width, height);
+        using var app = plan.Start(width, height, output, error);
         new FrameLoop(app, new FixedStepFrameHost(), plan.FrameLimit) { Session = plan.Session }.Run(stop);
         var report = plan.Session.Finish();
-        return report.Reason is { } reason ? BotStoppedShort(report, reason) : 0;
+        return report.Reason is { } reason ? BotStoppedShort(report, reason, error) : 0;
     }
 
     /// <summary>The bot did not bring its level to an end: the run failed at what it was asked to do.</summary>
-    private static int BotStoppedShort(RunReport report, string reason)
+    private static int BotStoppedShort(RunReport report, string reason, TextWriter error)
     {
         var hint = report.Outcome == RunOutcome.OutOfFrames ? "; --frames N gives it more" : "";
-        Console.Error.WriteLine($"Tarn: the bot did not finish level {report.Level} ({report.OutcomeName}): {reason.TrimEnd('.')}{hint}.");
+        error.WriteLine($"Tarn: the bot did not finish level {report.Level} ({report.OutcomeName}): {reason.TrimEnd('.')}{hint}.");
         return 1;
     }
 
-    private static int RunWindow(RunPlan plan, string? screenshotPath, CancellationToken stop)
+    private static int RunWindow(RunPlan plan, string? screenshotPath, TextWriter output, TextWriter error, CancellationToken stop)
     {
         var dataDir = plan.Session.AppOptions.DataDir;
         RaylibWindow opened;
@@ -125,7 +131,7 @@ public static class Program
         using var world3D = new WorldRenderer();
         window.WorldRenderer = world3D;
         var viewport = window.Viewport;
-        using var app = plan.Start(viewport.Width, viewport.Height);
+        using var app = plan.Start(viewport.Width, viewport.Height, output, error);
         Log.Info($"Window {viewport.Width} x {viewport.Height}; labels use {window.Ui.Font.Source}");
         using var audio = RaylibAudioDevice.TryOpen();
         app.World.Audio = audio?.Mixer;

@@ -57,10 +57,10 @@ internal sealed class RunPlan : IDisposable
         return new RunPlan(session, frameLimit, script, options.Showcase);
     }
 
-    /// <summary>Starts the game on a screen of this size and ties the session to it.</summary>
-    public TarnApp Start(int screenWidth, int screenHeight)
+    /// <summary>Starts the game on a screen of this size, its console lines going to <paramref name="output"/> and <paramref name="error"/>, and ties the session to it.</summary>
+    public TarnApp Start(int screenWidth, int screenHeight, TextWriter output, TextWriter error)
     {
-        var options = Session.AppOptions with { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
+        var options = Session.AppOptions with { ScreenWidth = screenWidth, ScreenHeight = screenHeight, ConsoleOutput = output, ConsoleError = error };
         var app = Showcase
             ? TarnApp.Create(options, _ => Scenes.Register(BootstrapScene.Name, ShowcaseScene.Build))
             : TarnApp.Create(options);

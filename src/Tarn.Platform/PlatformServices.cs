@@ -8,12 +8,7 @@ namespace Tarn.Platform;
 /// </summary>
 public sealed class PlatformServices
 {
-    private static PlatformServices? current;
-
-    static PlatformServices()
-    {
-        StaticResets.Register(static () => current = null);
-    }
+    private static readonly WorldLocal<PlatformServices?> current = new();
 
     /// <summary>Vibration, the OS version and installed apps; the desktop's own unless a test puts another in.</summary>
     public IDevice Device { get; init; } = new DesktopDevice();
@@ -41,17 +36,32 @@ public sealed class PlatformServices
     /// <summary>The substitutes of the running world; defaults when nothing was set.</summary>
     public static PlatformServices Current
     {
-        get => current ??= FromSettings(new Dictionary<string, string>());
-        set => current = value;
+        get => For(World.Current);
+        set => current.Value = value;
     }
 
     /// <summary>Opens an http or https page through <see cref="UrlOpener"/>; see <see cref="WebAddress"/>.</summary>
     public bool OpenUrl(string? address) => WebAddress.TryOpen(UrlOpener, address);
 
-    public static PlatformServices FromSettings(IReadOnlyDictionary<string, string> settings) => new()
+    /// <summary>The substitutes of <paramref name="world"/>; defaults when nothing was set.</summary>
+    public static PlatformServices For(World world)
+    {
+        var services = current.Get(world);
+        if (services is null)
+        {
+            services = FromSettings(new Dictionary<string, string>(), world);
+            current.Set(world, services);
+        }
+        return services;
+    }
+
+    public static PlatformServices FromSettings(IReadOnlyDictionary<string, string> settings) => FromSettings(settings, World.Current);
+
+    /// <summary>The substitutes for <paramref name="world"/> as <paramref name="settings"/> describe them.</summary>
+    public static PlatformServices FromSettings(IReadOnlyDictionary<string, string> settings, World world) => new()
     {
         AnalyticsDependencyCheck = Platform.AnalyticsDependencyCheck.FromSettings(settings),
-        AnalyticsCollection = new AnalyticsCollectionSwitch(World.Current),
+        AnalyticsCollection = new AnalyticsCollectionSwitch(world),
         Social = new DesktopSocialSdk(),
         InlineRemoteConfig = settings.TryGetValue(RemoteConfigThreadSetting, out var fetch) && fetch == Platform.AnalyticsDependencyCheck.Inline,
     };

@@ -133,6 +133,8 @@ public sealed class RunSession : IDisposable
     public float BeginFrame(float hostFrameTime)
     {
         var world = Game.World;
+        // The bot reads the level through the game's statics, which address the current world.
+        world.MakeCurrent();
         InputFrame frame;
         if (player is not null)
         {
@@ -160,7 +162,11 @@ public sealed class RunSession : IDisposable
         return frame.FrameTime;
     }
 
-    public void EndFrame() => tracker.Observe();
+    public void EndFrame()
+    {
+        Game.World.MakeCurrent();
+        tracker.Observe();
+    }
 
     /// <summary>One whole frame, for runs without a window.</summary>
     public void Step(float frameTime = HeadlessHost.DefaultFrameTime)

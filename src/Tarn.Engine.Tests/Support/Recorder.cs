@@ -1,10 +1,13 @@
 namespace Tarn.Engine.Tests;
 
 // The engine lets this assembly see its internals, so overrides here keep "protected internal".
-/// <summary>Writes "Name.Step" into <see cref="Journal"/> for every engine call it receives.</summary>
+/// <summary>Writes "Name.Step" into its world's <see cref="Journal"/> for every engine call it receives.</summary>
 public sealed class Recorder : Component
 {
-    public static List<string> Journal { get; } = new();
+    private static readonly WorldLocal<List<string>> journals = new(static _ => new List<string>());
+
+    /// <summary>The running world's journal: each test's world keeps its own.</summary>
+    public static List<string> Journal => journals.Value;
 
     /// <summary>The step that throws after being recorded.</summary>
     public string? FailIn { get; set; }
@@ -36,7 +39,7 @@ public sealed class Recorder : Component
 
     private void Note(string step)
     {
-        Journal.Add($"{Name}.{step}");
+        journals.Get(World).Add($"{Name}.{step}");
         if (FailIn == step)
         {
             throw new InvalidOperationException($"{Name} fails in {step}");

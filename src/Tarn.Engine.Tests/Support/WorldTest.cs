@@ -8,7 +8,6 @@ public abstract class WorldTest
     protected WorldTest()
     {
         World = new World();
-        Recorder.Journal.Clear();
     }
 
     protected World World { get; }

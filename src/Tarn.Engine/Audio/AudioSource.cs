@@ -205,7 +205,7 @@ public sealed class AudioSource : Component
         channel = -1;
     }
 
-    private static float RealNow => World.Current.Clock.UnscaledTime;
+    private float RealNow => World.Clock.UnscaledTime;
 
     private float SourceNow => (paused ? pausedAt : RealNow) - pausedTotal;
 
@@ -226,7 +226,7 @@ public sealed class AudioSource : Component
     /// </summary>
     private int Channel()
     {
-        var current = World.Current.Audio;
+        var current = World.Audio;
         if (!ReferenceEquals(current, output))
         {
             if (output is not null && channel >= 0)

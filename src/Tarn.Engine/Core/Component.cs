@@ -28,6 +28,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The world of this component's object: what it should address rather than the one current.</summary>
+    public World World => GameObject.World;
+
     /// <summary>Whether the engine runs this component's per-frame steps.</summary>
     public bool Enabled
     {
@@ -39,7 +42,8 @@ public abstract class Component : EngineObject
                 return;
             }
             enabled = value;
-            World.Current.RefreshEnabled(this);
+            // Not yet on an object: it wakes, and is seen enabled or not, when attached.
+            GameObject?.World.RefreshEnabled(this);
         }
     }
 

@@ -25,7 +25,7 @@ public abstract class EngineObject
             return;
         }
         obj.IsDestroyPending = true;
-        World.Current.QueueDestroy(obj);
+        WorldOf(obj).QueueDestroy(obj);
     }
 
     /// <summary>Destroys at once; for tools and teardown, not for gameplay.</summary>
@@ -35,15 +35,22 @@ public abstract class EngineObject
         {
             return;
         }
-        World.Current.DestroyNow(obj);
+        WorldOf(obj).DestroyNow(obj);
     }
 
     /// <summary>
     /// A copy of a game object with everything below it, or of a component's game object (the
-    /// copy's matching component is returned). The copy is a new root of the active scene, named
-    /// after the original with "(Clone)", switched on as the original is.
+    /// copy's matching component is returned). The copy is a new root of the active scene of the
+    /// original's world, named after the original with "(Clone)", switched on as the original is.
     /// </summary>
     public static T Instantiate<T>(T original) where T : EngineObject => ObjectCopier.Copy(original);
 
     public override string ToString() => Name;
+
+    private static World WorldOf(EngineObject obj) => obj switch
+    {
+        GameObject gameObject => gameObject.World,
+        Component { GameObject: { } owner } => owner.World,
+        _ => World.Current,
+    };
 }

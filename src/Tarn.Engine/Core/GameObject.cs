@@ -11,12 +11,22 @@ public sealed class GameObject : EngineObject
     private int layer;
 
     public GameObject(string name = "GameObject")
+        : this(World.Current, name)
+    {
+    }
+
+    /// <summary>A new object in <paramref name="world"/>, whichever world is current.</summary>
+    internal GameObject(World world, string name)
     {
         Name = name;
         Transform = new Transform(this);
         ActiveInHierarchy = true;
-        World.Current.AdoptNew(this);
+        World = world;
+        world.AdoptNew(this);
     }
+
+    /// <summary>The world the object was made in and lives in.</summary>
+    public World World { get; }
 
     public Transform Transform { get; }
 
@@ -166,7 +176,7 @@ public sealed class GameObject : EngineObject
     public static void DontDestroyOnLoad(GameObject gameObject)
     {
         var root = gameObject.Transform.Root.GameObject;
-        World.Current.MoveToPersistentScene(root);
+        root.World.MoveToPersistentScene(root);
     }
 
     /// <summary>The first component of type T on an active object in any loaded scene, switched on or not.</summary>
@@ -210,7 +220,7 @@ public sealed class GameObject : EngineObject
             return;
         }
         ActiveInHierarchy = now;
-        var world = World.Current;
+        var world = World;
         // Each component's OnEnable follows its own Awake, before the next component wakes.
         for (var i = 0; i < components.Count; i++)
         {
@@ -235,11 +245,11 @@ public sealed class GameObject : EngineObject
         component.GameObject = this;
         component.Name = Name;
         components.Add(component);
-        World.Current.Register(component);
+        World.Register(component);
         if (ActiveInHierarchy)
         {
-            World.Current.AwakeIfNeeded(component);
-            World.Current.RefreshEnabled(component);
+            World.AwakeIfNeeded(component);
+            World.RefreshEnabled(component);
         }
     }
 

@@ -31,7 +31,7 @@ internal static class ObjectCopier
         var copies = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var components = new List<(Component Source, Component Copy)>();
         // The copy is built switched off, so every Awake and OnEnable sees the copied values.
-        var root = new GameObject(sourceRoot.Name + "(Clone)");
+        var root = new GameObject(sourceRoot.World, sourceRoot.Name + "(Clone)");
         root.SetActive(false);
         try
         {
@@ -79,7 +79,7 @@ internal static class ObjectCopier
             {
                 continue;
             }
-            var childCopy = new GameObject(child.GameObject.Name);
+            var childCopy = new GameObject(to.GameObject.World, child.GameObject.Name);
             childCopy.Transform.SetParent(to, worldPositionStays: false);
             childCopy.SetActive(child.GameObject.ActiveSelf);
             CopyNode(child.GameObject, childCopy, copies, components);

@@ -12,7 +12,13 @@ public sealed class World
 
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
+    // Per thread, so worlds on different threads never meet; a thread switching between worlds
+    // says which one it addresses (Step, MakeCurrent).
+    [ThreadStatic]
     private static World? current;
+
+    // Process-wide only as a numbering of WorldLocal fields; the values live in each world.
+    private static int localSlots;
 
     private readonly Dictionary<string, Action<LoadedScene>> sceneBuilders = new(StringComparer.Ordinal);
     private readonly List<LoadedScene> loadedScenes = new();
@@ -29,6 +35,8 @@ public sealed class World
     private readonly List<Action> mainThreadBatch = new();
     private LoadedScene? buildingScene;
     private readonly object serviceGate = new();
+    private readonly object localsGate = new();
+    private object?[] locals = new object?[Math.Max(16, Volatile.Read(ref localSlots))];
     private SettingsStore? settings;
     private ResourceStore? resources;
     private long nextOrder;
@@ -45,13 +53,16 @@ public sealed class World
         Ui = new UiSystem(this);
         Logs = new LogBook();
         Physics = new PhysicsScene();
+        Cameras = new WorldCameras();
         PersistentScene = new LoadedScene(PersistentSceneName, 0) { IsLoaded = true };
         current = this;
-        StaticResets.ResetAll();
     }
 
-    /// <summary>The world that static engine calls address.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No engine world is running; create a World first.");
+    /// <summary>
+    /// The world that static engine calls address on this thread: the one last created, stepped or
+    /// made current here. Another thread has its own (none until it makes or steps one).
+    /// </summary>
+    public static World Current => current ?? throw new InvalidOperationException("No engine world is running on this thread; create a World first, or make one current.");
 
     public static World? CurrentOrNull => current;
 
@@ -102,6 +113,12 @@ public sealed class World
 
     public PhysicsScene Physics { get; }
 
+    /// <summary>The enabled cameras and virtual cameras.</summary>
+    public WorldCameras Cameras { get; }
+
+    /// <summary>The navigation mesh guards walk on: the last one baked, none in a new world.</summary>
+    public NavMeshData? NavigationMesh { get; set; }
+
     public LogBook Logs { get; }
 
     public LoadedScene PersistentScene { get; }
@@ -129,9 +146,14 @@ public sealed class World
 
     public bool IsPaused { get; private set; }
 
-    internal event Action<LoadedScene, SceneLoadMode>? SceneLoaded;
+    /// <summary>Raised on the world's thread when a scene of this world has finished loading.</summary>
+    public event Action<LoadedScene, SceneLoadMode>? SceneLoaded;
 
+    /// <summary>Makes this the world that static engine calls on this thread address.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>Writes a line to this world's log from any thread (a worker's completion, say).</summary>
+    public void WriteLog(LogLevel level, string message) => Logs.Write(level, message, Clock.FrameCount);
 
     public void Reseed(int seed)
     {
@@ -246,6 +268,45 @@ public sealed class World
         var op = new SceneOperation(scene.Name, scene);
         pendingUnloads.Add(op);
         return op;
+    }
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal object? GetLocal(int slot)
+    {
+        var all = Volatile.Read(ref locals);
+        return slot < all.Length ? all[slot] : null;
+    }
+
+    /// <summary>The slot's value, made by <paramref name="make"/> when the slot is still empty.</summary>
+    internal object AddLocal(int slot, Func<object> make)
+    {
+        // Re-entrant: making one value may ask for another.
+        lock (localsGate)
+        {
+            if (GetLocal(slot) is { } existing)
+            {
+                return existing;
+            }
+            var value = make();
+            if (GetLocal(slot) is { } madeMeanwhile)
+            {
+                return madeMeanwhile;
+            }
+            var all = locals;
+            if (slot >= all.Length)
+            {
+                var grown = new object?[Math.Max(slot + 1, all.Length * 2)];
+                Array.Copy(all, grown, all.Length);
+                grown[slot] = value;
+                Volatile.Write(ref locals, grown);
+            }
+            else
+            {
+                Volatile.Write(ref all[slot], value);
+            }
+            return value;
+        }
     }
 
     internal void AdoptNew(GameObject gameObject)

@@ -20,6 +20,6 @@ public static class Log
             (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(new LogEntry(level, message, 0).ToString());
             return;
         }
-        world.Logs.Write(level, message, world.Clock.FrameCount);
+        world.WriteLog(level, message);
     }
 }

@@ -12,6 +12,12 @@ public sealed class LogBook : IDisposable
 
     public bool WriteToConsole { get; set; }
 
+    /// <summary>Where console lines go in place of the process's standard output; null for that.</summary>
+    public TextWriter? ConsoleOutput { get; set; }
+
+    /// <summary>Where console error lines go in place of the process's standard error; null for that.</summary>
+    public TextWriter? ConsoleError { get; set; }
+
     /// <summary>Entries kept in memory; older ones are dropped past this count.</summary>
     public int Capacity { get; set; } = 10_000;
 
@@ -44,7 +50,7 @@ public sealed class LogBook : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 FilePath = null;
-                Console.Error.WriteLine($"[warning] Log file '{path}' could not be opened: {e.Message}");
+                (ConsoleError ?? Console.Error).WriteLine($"[warning] Log file '{path}' could not be opened: {e.Message}");
             }
         }
     }
@@ -63,7 +69,7 @@ public sealed class LogBook : IDisposable
         }
         if (WriteToConsole)
         {
-            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString());
+            (level == LogLevel.Error ? ConsoleError ?? Console.Error : ConsoleOutput ?? Console.Out).WriteLine(entry.ToString());
         }
     }
 

@@ -3,27 +3,25 @@ using System.Numerics;
 namespace Tarn.Engine;
 
 /// <summary>
-/// The running world's navigation mesh: one at a time, baked when a level loads and replaced
-/// by the next bake. A new world starts without one.
+/// The running world's navigation mesh (<see cref="World.NavigationMesh"/>): one at a time, baked
+/// when a level loads and replaced by the next bake. A new world starts without one.
 /// </summary>
 public static class NavMesh
 {
-    private static NavMeshData? current;
+    public static NavMeshData? Current => World.Current.NavigationMesh;
 
-    static NavMesh() => StaticResets.Register(static () => current = null);
-
-    public static NavMeshData? Current => current;
-
-    /// <summary>Bakes <paramref name="sources"/> and makes the result the current mesh.</summary>
+    /// <summary>Bakes <paramref name="sources"/> and makes the result the running world's mesh.</summary>
     public static NavMeshData Bake(NavMeshSources sources)
     {
-        current = NavMeshData.Bake(sources);
-        return current;
+        var mesh = NavMeshData.Bake(sources);
+        World.Current.NavigationMesh = mesh;
+        return mesh;
     }
 
     /// <inheritdoc cref="NavMeshData.CalculatePath"/>
     public static bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
+        var current = Current;
         if (current is null)
         {
             path.ClearCorners();
@@ -35,6 +33,7 @@ public static class NavMesh
     /// <inheritdoc cref="NavMeshData.SamplePosition"/>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
     {
+        var current = Current;
         if (current is null)
         {
             hit = new NavMeshHit(source, float.PositiveInfinity, false);
@@ -46,6 +45,7 @@ public static class NavMesh
     /// <inheritdoc cref="NavMeshData.Raycast"/>
     public static bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
     {
+        var current = Current;
         if (current is null)
         {
             hit = new NavMeshHit(from, 0f, true);

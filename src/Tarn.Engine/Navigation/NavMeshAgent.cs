@@ -78,14 +78,14 @@ public sealed class NavMeshAgent : Component
     public bool SetDestination(Vector3 target)
     {
         Destination = target;
-        return Plan(NavMesh.Current, Transform.Position);
+        return Plan(World.NavigationMesh, Transform.Position);
     }
 
     /// <summary>Computes the way from the object to <paramref name="target"/> into <paramref name="result"/>, without following it.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        var mesh = NavMesh.Current;
+        var mesh = World.NavigationMesh;
         if (mesh is null)
         {
             result.ClearCorners();
@@ -98,7 +98,7 @@ public sealed class NavMeshAgent : Component
     /// <returns>False, and nothing moves, when no mesh point lies within <see cref="NavMeshData.StartSnapDistance"/>.</returns>
     public bool Warp(Vector3 position)
     {
-        var mesh = NavMesh.Current;
+        var mesh = World.NavigationMesh;
         if (mesh is null || !mesh.SamplePosition(position, out var hit, NavMeshData.StartSnapDistance))
         {
             return false;
@@ -132,7 +132,7 @@ public sealed class NavMeshAgent : Component
             return;
         }
         var position = Transform.Position;
-        var mesh = NavMesh.Current;
+        var mesh = World.NavigationMesh;
         if (mesh != pathMesh || Vector2.Distance(Ground(position), Ground(placed)) > MovedTolerance)
         {
             // A new mesh, or someone else moved the object: go on from where it stands now.

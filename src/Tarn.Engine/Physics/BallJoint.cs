@@ -128,7 +128,7 @@ public sealed class BallJoint : Component
         }
     }
 
-    protected internal override void OnEnable() => World.Current.Physics.AddJoint(this);
+    protected internal override void OnEnable() => World.Physics.AddJoint(this);
 
     protected internal override void OnDisable() => scene?.RemoveJoint(this);
 

@@ -115,7 +115,7 @@ public abstract class Collider : Component
     protected internal override void OnEnable()
     {
         Transform.PlacementChanged += placementChanged;
-        World.Current.Physics.Add(this);
+        World.Physics.Add(this);
     }
 
     protected internal override void OnDisable()

@@ -282,7 +282,7 @@ public sealed class Rigidbody : Component
         Transform.PlacementChanged += placementChanged;
         poseFromTransform = true;
         WakeUp();
-        World.Current.Physics.AddBody(this);
+        World.Physics.AddBody(this);
     }
 
     protected internal override void OnDisable()

@@ -22,13 +22,6 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
-    private static readonly List<Camera> enabledCameras = new();
-
-    static Camera()
-    {
-        StaticResets.Register(enabledCameras.Clear);
-    }
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -43,26 +36,13 @@ public sealed class Camera : Component
     public int Depth { get; set; }
 
     /// <summary>Width over height of the screen.</summary>
-    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+    public float Aspect => World.ScreenHeight > 0 ? (float)World.ScreenWidth / World.ScreenHeight : 1f;
 
-    /// <summary>The first enabled camera tagged <see cref="MainCameraTag"/>; when none is tagged, the first enabled camera.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var camera in enabledCameras)
-            {
-                if (camera.GameObject.Tag == MainCameraTag)
-                {
-                    return camera;
-                }
-            }
-            return enabledCameras.Count > 0 ? enabledCameras[0] : null;
-        }
-    }
+    /// <summary>The running world's main camera: see <see cref="WorldCameras.Main"/>.</summary>
+    public static Camera? Main => World.Current.Cameras.Main;
 
-    /// <summary>The enabled cameras in the order they were enabled; the renderer draws them by <see cref="Depth"/>.</summary>
-    public static IReadOnlyList<Camera> AllCameras => enabledCameras;
+    /// <summary>The running world's enabled cameras in the order they were enabled; the renderer draws them by <see cref="Depth"/>.</summary>
+    public static IReadOnlyList<Camera> AllCameras => World.Current.Cameras.All;
 
     /// <summary>Where the camera stands and looks, and how wide: its transform and <see cref="FieldOfView"/>.</summary>
     public CameraPose Pose => new(Transform.Position, Transform.Rotation, FieldOfView);
@@ -82,8 +62,8 @@ public sealed class Camera : Component
         var view = Vector3.Transform(world, ViewOf(pose));
         var clip = Vector4.Transform(new Vector4(view, 1), ProjectionOf(pose.FieldOfView));
         return new Vector3(
-            (clip.X / clip.W + 1) * 0.5f * Screen.Width,
-            (clip.Y / clip.W + 1) * 0.5f * Screen.Height,
+            (clip.X / clip.W + 1) * 0.5f * World.ScreenWidth,
+            (clip.Y / clip.W + 1) * 0.5f * World.ScreenHeight,
             -view.Z);
     }
 
@@ -96,8 +76,8 @@ public sealed class Camera : Component
     {
         var projection = ProjectionOf(pose.FieldOfView);
         var depth = screen.Z;
-        var x = (screen.X / Screen.Width * 2 - 1) * depth / projection.M11;
-        var y = (screen.Y / Screen.Height * 2 - 1) * depth / projection.M22;
+        var x = (screen.X / World.ScreenWidth * 2 - 1) * depth / projection.M11;
+        var y = (screen.Y / World.ScreenHeight * 2 - 1) * depth / projection.M22;
         return pose.Position + Vector3.Transform(new Vector3(x, y, depth), pose.Rotation);
     }
 
@@ -127,7 +107,7 @@ public sealed class Camera : Component
             0, 0, 2 * far * near / (near - far), 0);
     }
 
-    protected internal override void OnEnable() => enabledCameras.Add(this);
+    protected internal override void OnEnable() => World.Cameras.Add(this);
 
-    protected internal override void OnDisable() => enabledCameras.Remove(this);
+    protected internal override void OnDisable() => World.Cameras.Remove(this);
 }

@@ -37,7 +37,7 @@ public sealed class CameraBrain : Component
 
     protected internal override void LateUpdate()
     {
-        var live = VirtualCamera.Live;
+        var live = World.Cameras.LiveVirtualCamera;
         if (live is null)
         {
             ActiveVirtualCamera = null;

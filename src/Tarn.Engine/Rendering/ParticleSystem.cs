@@ -198,7 +198,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected internal override void Awake() => RandomSeed = World.Current.Random.Next();
+    protected internal override void Awake() => RandomSeed = World.Random.Next();
 
     protected internal override void OnEnable() => autoPlayPending = true;
 

@@ -11,20 +11,6 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static readonly List<VirtualCamera> enabledCameras = new();
-    private static long enableCount;
-
-    private long enabledStamp;
-
-    static VirtualCamera()
-    {
-        StaticResets.Register(static () =>
-        {
-            enabledCameras.Clear();
-            enableCount = 0;
-        });
-    }
-
     public int Priority { get; set; } = 10;
 
     public Transform? Follow { get; set; }
@@ -42,22 +28,11 @@ public sealed class VirtualCamera : Component
 
     public CameraNoise Noise { get; } = new();
 
-    /// <summary>The virtual camera that wins now, or null when none is enabled.</summary>
-    public static VirtualCamera? Live
-    {
-        get
-        {
-            VirtualCamera? best = null;
-            foreach (var camera in enabledCameras)
-            {
-                if (best is null || camera.Priority > best.Priority || (camera.Priority == best.Priority && camera.enabledStamp > best.enabledStamp))
-                {
-                    best = camera;
-                }
-            }
-            return best;
-        }
-    }
+    /// <summary>The running world's virtual camera that wins now, or null when none is enabled.</summary>
+    public static VirtualCamera? Live => World.Current.Cameras.LiveVirtualCamera;
+
+    /// <summary>When it was last enabled, counted in its world's enablings; the later wins a tie.</summary>
+    internal long EnabledStamp { get; private set; }
 
     /// <summary>Moves the camera onto its targets, then returns its pose with the shake applied.</summary>
     public CameraPose ComputeState()
@@ -81,13 +56,9 @@ public sealed class VirtualCamera : Component
     // Each camera shakes in its own way, the same in every run.
     protected internal override void Awake() => Noise.Seed = unchecked((int)order);
 
-    protected internal override void OnEnable()
-    {
-        enabledStamp = ++enableCount;
-        enabledCameras.Add(this);
-    }
+    protected internal override void OnEnable() => EnabledStamp = World.Cameras.Add(this);
 
-    protected internal override void OnDisable() => enabledCameras.Remove(this);
+    protected internal override void OnDisable() => World.Cameras.Remove(this);
 
     protected internal override void Update() => Noise.Advance(Time.DeltaTime);
 }

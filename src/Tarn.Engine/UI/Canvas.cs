@@ -17,13 +17,13 @@ public sealed class Canvas : Component
         set
         {
             sortingOrder = value;
-            World.CurrentOrNull?.Ui.MarkOrderDirty();
+            GameObject?.World.Ui.MarkOrderDirty();
         }
     }
 
     public static ScreenRect ReferenceRect => new(0, 0, ReferenceWidth, ReferenceHeight);
 
-    protected internal override void OnEnable() => World.Current.Ui.Add(this);
+    protected internal override void OnEnable() => World.Ui.Add(this);
 
-    protected internal override void OnDisable() => World.Current.Ui.Remove(this);
+    protected internal override void OnDisable() => World.Ui.Remove(this);
 }

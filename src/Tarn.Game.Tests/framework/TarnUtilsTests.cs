@@ -54,6 +54,8 @@ public sealed class TarnUtilsTests : IDisposable
         }
 
         Assert.Equal(ShuffleInNewRun(), ShuffleInNewRun());
+        // In every process too, so a recorded run replays its picks.
+        Assert.Equal([4, 0, 16, 18, 7, 17, 6, 12, 1, 15, 19, 3, 8, 9, 11, 13, 5, 10, 2, 14], ShuffleInNewRun());
     }
 
     [Fact]

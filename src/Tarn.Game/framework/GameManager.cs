@@ -12,27 +12,16 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Real seconds to wait for the analytics check before the game starts without product analytics.</summary>
     public const float ANALYTICS_TIMEOUT = 5f;
 
-    // Written once by the check's completion, possibly on a worker thread; read by the main thread.
-    private static int analyticsReady;
-
-    // A check left over from an earlier run (an earlier world) must not mark this run ready.
-    private static int run;
+    // Each world's own flag: written once by its check's completion, possibly on a worker
+    // thread, read by its main thread. A check left over from an earlier world writes that world's.
+    private static readonly WorldLocal<int> analyticsReady = new();
 
     private float waitStartTime;
 
-    static GameManager()
-    {
-        StaticResets.Register(static () =>
-        {
-            Interlocked.Increment(ref run);
-            Volatile.Write(ref analyticsReady, 0);
-        });
-    }
-
     public static bool AnalyticsReady
     {
-        get => Volatile.Read(ref analyticsReady) != 0;
-        private set => Volatile.Write(ref analyticsReady, value ? 1 : 0);
+        get => Volatile.Read(ref analyticsReady.Ref(World.Current)) != 0;
+        private set => Volatile.Write(ref analyticsReady.Ref(World.Current), value ? 1 : 0);
     }
 
     /// <summary>For tests of what reads the flag without running the start-up.</summary>
@@ -46,9 +35,9 @@ public class GameManager : Singleton<GameManager>
         Application.TargetFrameRate = 60;
         var platform = PlatformServices.Current;
         var collection = platform.AnalyticsCollection;
-        var thisRun = Volatile.Read(ref run);
+        var world = World;
         DependencyCheck = platform.AnalyticsDependencyCheck.CheckAndFixDependenciesAsync().ContinueWith(
-            check => OnDependencyCheckCompleted(check, collection, thisRun),
+            check => OnDependencyCheckCompleted(check, collection, world),
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
@@ -71,15 +60,16 @@ public class GameManager : Singleton<GameManager>
         }
     }
 
-    // Runs on whichever thread completed the check: it touches no scene object.
-    private static void OnDependencyCheckCompleted(Task<DependencyStatus> check, IAnalyticsCollectionSwitch collection, int checkRun)
+    // Runs on whichever thread completed the check: it touches no scene object, only the flag of
+    // the world that asked.
+    private static void OnDependencyCheckCompleted(Task<DependencyStatus> check, IAnalyticsCollectionSwitch collection, World world)
     {
-        if (!check.IsCompletedSuccessfully || check.Result != DependencyStatus.Available || checkRun != Volatile.Read(ref run))
+        if (!check.IsCompletedSuccessfully || check.Result != DependencyStatus.Available)
         {
             return;
         }
         collection.SetAnalyticsCollectionEnabled(true);
-        AnalyticsReady = true;
+        Volatile.Write(ref analyticsReady.Ref(world), 1);
     }
 
     private void StartGame()

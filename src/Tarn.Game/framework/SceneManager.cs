@@ -105,12 +105,10 @@ public class SceneManager : Singleton<SceneManager>
     // The one engine load the current action waits for; any other load is not the manager's.
     private SceneOperation? expectedLoad;
 
-    static SceneManager()
-    {
-        StaticResets.Register(static () => Initialized = false);
-    }
+    private static readonly WorldLocal<bool> initialized = new();
 
-    public static bool Initialized { get; private set; }
+    /// <summary>True once the running world's scene manager has woken.</summary>
+    public static bool Initialized => initialized.Value;
 
     public IReadOnlyList<Scene> VisibleScenes => visibleScenes;
 
@@ -122,8 +120,8 @@ public class SceneManager : Singleton<SceneManager>
 
     protected override void Awake()
     {
-        Initialized = true;
-        Scenes.SceneLoaded += OnSceneLoaded;
+        initialized.Set(World, true);
+        World.SceneLoaded += OnSceneLoaded;
         poolNode = MakeContainer("pool");
         sceneNode = MakeContainer("scenes");
         popupNode = MakeContainer("popups");
@@ -132,7 +130,7 @@ public class SceneManager : Singleton<SceneManager>
 
     protected override void OnDestroy()
     {
-        Scenes.SceneLoaded -= OnSceneLoaded;
+        World.SceneLoaded -= OnSceneLoaded;
         base.OnDestroy();
     }
 

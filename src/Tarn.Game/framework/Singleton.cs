@@ -9,52 +9,48 @@ namespace Tarn;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    private static bool m_ShuttingDown;
-    private static object m_Lock = new();
-    private static T? m_Instance;
-
-    static Singleton()
-    {
-        // Each run (each world) starts with no service and no shutdown.
-        StaticResets.Register(static () =>
-        {
-            m_ShuttingDown = false;
-            m_Instance = null;
-            m_Lock = new object();
-        });
-    }
+    // Each world has its own service and shutdown, so worlds running side by side never share one.
+    private static readonly WorldLocal<State> state = new(static _ => new State());
 
     public static T? Instance
     {
         get
         {
-            if (m_ShuttingDown)
+            var statics = state.Value;
+            if (statics.m_ShuttingDown)
             {
                 Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return null;
             }
             // Monitor is re-entrant: a service's creation step may ask for services, its own included.
-            lock (m_Lock)
+            lock (statics.m_Lock)
             {
-                if (m_Instance is null || m_Instance.IsDestroyed)
+                if (statics.m_Instance is null || statics.m_Instance.IsDestroyed)
                 {
-                    m_Instance = GameObject.FindObjectOfType<T>();
+                    statics.m_Instance = GameObject.FindObjectOfType<T>();
                 }
-                if (m_Instance is null)
+                if (statics.m_Instance is null)
                 {
                     var singleton = new GameObject(typeof(T).FullName + " (Singleton)");
                     GameObject.DontDestroyOnLoad(singleton);
-                    m_Instance = singleton.AddComponent<T>();
+                    statics.m_Instance = singleton.AddComponent<T>();
                 }
-                return m_Instance;
+                return statics.m_Instance;
             }
         }
     }
 
-    /// <summary>True once the class is shutting down.</summary>
-    public static bool IsShuttingDown => m_ShuttingDown;
+    /// <summary>True once the class is shutting down in the running world.</summary>
+    public static bool IsShuttingDown => state.Value.m_ShuttingDown;
 
-    protected override void OnApplicationQuit() => m_ShuttingDown = true;
+    protected override void OnApplicationQuit() => state.Get(World).m_ShuttingDown = true;
 
-    protected override void OnDestroy() => m_ShuttingDown = true;
+    protected override void OnDestroy() => state.Get(World).m_ShuttingDown = true;
+
+    private sealed class State
+    {
+        public readonly object m_Lock = new();
+        public bool m_ShuttingDown;
+        public T? m_Instance;
+    }
 }

@@ -7,25 +7,24 @@ using Tarn.Engine;
 /// curve key editing, percent rolls and degree-to-radian conversion.
 /// </summary>
 /// <remarks>
-/// <see cref="rng"/> is seeded from the running world's seed (and made again for each new world),
-/// so picks and shuffles repeat with the run; with no world it takes the system's own seed.
+/// <see cref="rng"/> is seeded from the running world's seed (each world has its own), so picks
+/// and shuffles repeat with the run; with no world it is the system's shared generator.
 /// </remarks>
 public static class TarnUtils
 {
     private const string COLOR = "_Color";
 
-    private static Random? random;
-
-    // Shared by every tint, so tinting allocates nothing; all on the main thread.
-    private static readonly MaterialPropertyBlock tintBlock = new();
-
-    static TarnUtils()
-    {
-        StaticResets.Register(static () => random = null);
-    }
+    // Mixed into the world's seed by a fixed constant: HashCode is randomised per process, which
+    // would give the same seed other picks in another run.
+    private const int RNG_SALT = 0x54524e55;
 
     // A stream of its own, so these picks do not shift the world's other random draws.
-    public static Random rng => random ??= World.CurrentOrNull is { } world ? new Random(HashCode.Combine(world.Seed, nameof(TarnUtils))) : new Random();
+    private static readonly WorldLocal<Random> random = new(static world => new Random(world.Seed ^ RNG_SALT));
+
+    // One per world, shared by its tints, so tinting allocates nothing.
+    private static readonly WorldLocal<MaterialPropertyBlock> tintBlock = new(static _ => new MaterialPropertyBlock());
+
+    public static Random rng => World.CurrentOrNull is { } world ? random.Get(world) : Random.Shared;
 
     /// <summary>The length of the line through the points in order; 0 for none, no point or one point.</summary>
     public static float GetDistance(Vector3[]? points)
@@ -89,9 +88,10 @@ public static class TarnUtils
     /// <summary>Tints this renderer alone through its property block; its shared material and other per-renderer values stay.</summary>
     public static void SetInstacingColor(Renderer renderer, Color color)
     {
-        renderer.GetPropertyBlock(tintBlock);
-        tintBlock.SetColor(COLOR, color);
-        renderer.SetPropertyBlock(tintBlock);
+        var block = tintBlock.Get(renderer.World);
+        renderer.GetPropertyBlock(block);
+        block.SetColor(COLOR, color);
+        renderer.SetPropertyBlock(block);
     }
 
     /// <summary>True for none, for a counted collection with no element, and for a sequence that yields nothing.</summary>

@@ -18,40 +18,45 @@ public sealed class AssetManager : Singleton<AssetManager>
     public const string LEVELS_LIST = "LevelsList";
     public const string LEVEL_COLUMN = "Level";
 
-    private static List<string>? levelList;
-    private static string? levelListError;
-
-    static AssetManager()
-    {
-        StaticResets.Register(static () =>
-        {
-            levelList = null;
-            levelListError = null;
-            LastError = null;
-        });
-    }
+    // Each world reads the list through its own resources and keeps its own last pick.
+    private static readonly WorldLocal<List<string>?> levelList = new();
+    private static readonly WorldLocal<string?> levelListError = new();
+    private static readonly WorldLocal<string?> lastError = new();
+    private static readonly WorldLocal<string?> currentLevelPath = new();
 
     /// <summary>The level paths in play order, untrimmed; read on first use.</summary>
     public static IReadOnlyList<string> LevelList
     {
         get
         {
-            if (levelList is null)
+            if (levelList.Value is null)
             {
                 ReloadLevelList();
             }
-            return levelList!;
+            return levelList.Value!;
         }
     }
 
     /// <summary>Why the last <see cref="GetLevel"/> returned null; null after a level was loaded.</summary>
-    public static string? LastError { get; private set; }
+    public static string? LastError
+    {
+        get => lastError.Value;
+        private set => lastError.Value = value;
+    }
 
     /// <summary>The resource path of the level <see cref="GetLevel"/> last picked, for messages.</summary>
-    public static string? CurrentLevelPath { get; private set; }
+    public static string? CurrentLevelPath
+    {
+        get => currentLevelPath.Value;
+        private set => currentLevelPath.Value = value;
+    }
 
     /// <summary>Reads "LevelsList" again.</summary>
-    public static void ReloadLevelList() => levelList = Load(LEVELS_LIST, out levelListError);
+    public static void ReloadLevelList()
+    {
+        levelList.Value = Load(LEVELS_LIST, out var error);
+        levelListError.Value = error;
+    }
 
     /// <summary>
     /// The "Level" column of the data rows of the text resource <paramref name="csvFile"/>, in file
@@ -73,9 +78,9 @@ public sealed class AssetManager : Singleton<AssetManager>
         var list = LevelList;
         if (list.Count == 0)
         {
-            return Fail(levelListError is null
+            return Fail(levelListError.Value is null
                 ? $"No level to play: the level list \"{LEVELS_LIST}\" has no entries."
-                : $"No level to play: {levelListError}");
+                : $"No level to play: {levelListError.Value}");
         }
 
         var index = EntryIndex(Profile.Instance?.Level ?? 0, list.Count);

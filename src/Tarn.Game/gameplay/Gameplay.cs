@@ -15,7 +15,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     private const int BOSS_CAMERA_PRIORITY = 11;
     private const float REPLAY_SHIELD_OPACITY = 0.7f;
 
-    private static Gameplay? instance;
+    // The gameplay view of each world.
+    private static readonly WorldLocal<Gameplay?> instance = new();
 
     // Design-time values and references.
     public LevelTemplate? testLevel;
@@ -67,12 +68,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     int Tarn.ILevelProgress.Enemies => totalEnemy;
     private bool ended;
 
-    static Gameplay()
-    {
-        StaticResets.Register(static () => instance = null);
-    }
-
-    public static Gameplay? Instance => instance;
+    public static Gameplay? Instance => World.CurrentOrNull is { } world ? instance.Get(world) : null;
 
     /// <summary>True in development builds, which alone let <see cref="testLevel"/> replace the catalogue's level.</summary>
     public static bool RunsInEditor =>
@@ -101,7 +97,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Set(World, this);
         string? problem = null;
         var template = RunsInEditor && testLevel is not null ? testLevel : LoadFromCatalogue(out problem);
         if (template is null)
@@ -126,9 +122,9 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Get(World) == this)
         {
-            instance = null;
+            instance.Set(World, null);
         }
     }
 

@@ -7,8 +7,8 @@ public class GasTank : Component
 {
     public const float EXPLOSION_RADIUS = 3f;
 
-    public static int GASTANK_LAYER;
-    public static int ENEMY_LAYER;
+    public static readonly int GASTANK_LAYER;
+    public static readonly int ENEMY_LAYER;
 
     public GameObject? explodeModel;
     public GameObject? model;

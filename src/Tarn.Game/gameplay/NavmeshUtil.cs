@@ -5,27 +5,24 @@ using Tarn.Engine;
 /// <summary>Sight by walking: whether an agent reaches a point along a nearly straight path.</summary>
 public static class NavmeshUtil
 {
-    /// <summary>Shared by every call, so the test allocates nothing once made.</summary>
-    private static NavPath? path;
+    /// <summary>Shared by every call in a world, so the test allocates nothing once made.</summary>
+    private static readonly WorldLocal<NavPath> path = new(static _ => new NavPath());
 
-    private static NavAgentPathQuery? agentQuery;
-
-    static NavmeshUtil()
-    {
-        StaticResets.Register(static () =>
-        {
-            path = null;
-            agentQuery = null;
-        });
-    }
+    private static readonly WorldLocal<NavAgentPathQuery?> agentQuery = new();
 
     /// <inheritdoc cref="CanView(INavPathQuery, Vector3)"/>
     public static bool CanView(NavMeshAgent agent, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(agent);
-        agentQuery ??= new NavAgentPathQuery(agent);
-        agentQuery.Agent = agent;
-        return CanView(agentQuery, position);
+        var world = agent.World;
+        var query = agentQuery.Get(world);
+        if (query is null)
+        {
+            query = new NavAgentPathQuery(agent);
+            agentQuery.Set(world, query);
+        }
+        query.Agent = agent;
+        return CanView(query, position);
     }
 
     /// <summary>
@@ -34,7 +31,7 @@ public static class NavmeshUtil
     /// </summary>
     public static bool CanView(INavPathQuery agent, Vector3 position)
     {
-        path ??= new NavPath();
+        var path = NavmeshUtil.path.Value;
         agent.CalculatePath(position, path);
         if (path.status != NavPathStatus.PathComplete)
         {

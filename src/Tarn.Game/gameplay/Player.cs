@@ -21,11 +21,11 @@ public class Player : Component
         Win = 8,
     }
 
-    public static int TREE_LAYER;
-    public static int ENEMY_LAYER;
-    public static int HOSTAGE_LAYER;
-    public static int BOSS_LAYER;
-    public static int GASTANK_LAYER;
+    public static readonly int TREE_LAYER;
+    public static readonly int ENEMY_LAYER;
+    public static readonly int HOSTAGE_LAYER;
+    public static readonly int BOSS_LAYER;
+    public static readonly int GASTANK_LAYER;
 
     /// <summary>Radius of the sphere at the aim point that finds what is aimed at.</summary>
     public const float TargetProbeRadius = 0.5f;

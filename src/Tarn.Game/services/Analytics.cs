@@ -15,16 +15,11 @@ public sealed class Analytics : Singleton<Analytics>
     private const string FIREBASE_EXCEPTION = "Firebase analytics exception: ";
     private const float SOCIAL_VALUE_TO_SUM = 1.0f;
 
-    /// <summary>Game time when <see cref="LevelStart"/> last ran.</summary>
-    private static float startPlayingTime;
+    /// <summary>Game time when <see cref="LevelStart"/> last ran in the world.</summary>
+    private static readonly WorldLocal<float> startPlayingTime = new();
 
     private readonly Queue<AnalyticsEventRecord> analyticsEvents = new(4);
     private readonly Queue<SocialEventRecord> socialEvents = new(4);
-
-    static Analytics()
-    {
-        StaticResets.Register(static () => startPlayingTime = 0f);
-    }
 
     public void LogEvent(string name)
     {
@@ -63,7 +58,7 @@ public sealed class Analytics : Singleton<Analytics>
     {
         var name = LevelEventName("_start");
         LogEvent(name);
-        startPlayingTime = Time.TimeSinceStart;
+        startPlayingTime.Set(World, Time.TimeSinceStart);
         Log.Info(name);
     }
 
@@ -73,7 +68,7 @@ public sealed class Analytics : Singleton<Analytics>
 
     public void LevelReplay() => LogAndWrite(LevelEventName("_replay"));
 
-    public void LevelTime() => LogEvent(LevelEventName("_complete_time_" + TimeBucket(Time.TimeSinceStart - startPlayingTime)));
+    public void LevelTime() => LogEvent(LevelEventName("_complete_time_" + TimeBucket(Time.TimeSinceStart - startPlayingTime.Get(World))));
 
     /// <summary>The bucket of a level's play time in seconds; bounds are strict, the first match wins.</summary>
     internal static string TimeBucket(float elapsed) => elapsed switch

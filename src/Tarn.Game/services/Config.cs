@@ -73,6 +73,7 @@ public sealed class Config : Singleton<Config>
             return;
         }
         var service = remote = RemoteConfigService.FromSettings();
+        var world = World;
         var defaults = new List<KeyValuePair<string, object>>
         {
             new(IRONSOURCE_ID, DEFAULT_AD_APP_KEY),
@@ -88,14 +89,14 @@ public sealed class Config : Singleton<Config>
         Stages = service.SetDefaultsAsync(defaults)
             .ContinueWith(done =>
             {
-                Observe(done);
+                Observe(world, done);
                 Complete(State.Initialized);
                 return service.FetchAndActivateAsync();
             }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default)
             .Unwrap()
             .ContinueWith(done =>
             {
-                Observe(done);
+                Observe(world, done);
                 Complete(State.Fetched);
             }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
@@ -148,11 +149,12 @@ public sealed class Config : Singleton<Config>
         return (int)value;
     }
 
-    private static void Observe(Task done)
+    // On a worker thread, which has no world of its own: the line goes to the world that asked.
+    private static void Observe(World world, Task done)
     {
         if (done.Exception is { } e)
         {
-            Log.Warning("Remote config stage failed: " + e.GetBaseException().Message);
+            world.WriteLog(LogLevel.Warning, "Remote config stage failed: " + e.GetBaseException().Message);
         }
     }
 }

@@ -7,29 +7,24 @@ public static class DesignAnalytics
 {
     public const string Backend = "design";
 
-    private static bool initialized;
+    private static readonly WorldLocal<bool> initialized = new();
 
-    static DesignAnalytics()
-    {
-        StaticResets.Register(static () => initialized = false);
-    }
-
-    public static bool IsInitialized => initialized;
+    public static bool IsInitialized => initialized.Value;
 
     public static void Initialize()
     {
-        if (initialized)
+        if (initialized.Value)
         {
             return;
         }
-        initialized = true;
+        initialized.Value = true;
         EventLog.Write(Backend, "Initialize");
     }
 
     /// <summary>Sends a design event; one sent before <see cref="Initialize"/> is dropped with a warning.</summary>
     public static void NewDesignEvent(string eventName)
     {
-        if (!initialized)
+        if (!initialized.Value)
         {
             Log.Warning($"Design analytics is not initialised; design event '{eventName}' was dropped.");
             return;

@@ -17,9 +17,7 @@ public static class EventLog
     private static readonly object gate = new();
 
     /// <summary>The file whose failed write was last warned of: a folder that refuses one line refuses them all, and one warning says so.</summary>
-    private static string? failingPath;
-
-    static EventLog() => StaticResets.Register(static () => failingPath = null);
+    private static readonly WorldLocal<string?> failingPath = new();
 
     // Keep non-ASCII names and values readable in the file; it is never embedded in a page.
     private static readonly JsonSerializerOptions LineOptions = new()
@@ -62,13 +60,13 @@ public static class EventLog
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 File.AppendAllText(path, text);
-                failingPath = null;
+                failingPath.Value = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (failingPath != path)
+                if (failingPath.Value != path)
                 {
-                    failingPath = path;
+                    failingPath.Value = path;
                     Log.Warning($"Event log '{path}' could not be written ({e.Message}); further lines that cannot be written are dropped without a warning until one can.");
                 }
             }

@@ -19,17 +19,13 @@ public static class ProductAnalytics
 
     private static readonly string[] ReservedPrefixes = ["firebase_", "google_", "ga_"];
 
-    private static volatile bool collectionEnabled = true;
-
-    static ProductAnalytics()
-    {
-        StaticResets.Register(static () => collectionEnabled = true);
-    }
+    // Each world's own switch; set on its main thread (the collection switch posts it there).
+    private static readonly WorldLocal<bool> collectionEnabled = new(static _ => true);
 
     /// <summary>While off, events and the user id are dropped, as the phone back end does.</summary>
     public static void SetAnalyticsCollectionEnabled(bool enabled)
     {
-        collectionEnabled = enabled;
+        collectionEnabled.Value = enabled;
         EventLog.Write(Backend, "SetAnalyticsCollectionEnabled", details: new JsonObject { ["value"] = enabled });
     }
 
@@ -48,7 +44,7 @@ public static class ProductAnalytics
             }
             list.Add(new JsonObject { ["name"] = p.Name, ["value"] = p.Value });
         }
-        if (!collectionEnabled)
+        if (!collectionEnabled.Value)
         {
             return;
         }
@@ -57,7 +53,7 @@ public static class ProductAnalytics
 
     public static void SetUserId(string userId)
     {
-        if (!collectionEnabled)
+        if (!collectionEnabled.Value)
         {
             return;
         }

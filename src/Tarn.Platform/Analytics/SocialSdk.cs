@@ -11,31 +11,24 @@ public static class SocialSdk
 {
     public const string Backend = "social";
 
-    private static volatile bool initialized;
-    private static bool initRequested;
+    // Each world's own SDK: asked once, initialised at the start of its next frame.
+    private static readonly WorldLocal<bool> initialized = new();
+    private static readonly WorldLocal<bool> initRequested = new();
 
-    static SocialSdk()
-    {
-        StaticResets.Register(static () =>
-        {
-            initialized = false;
-            initRequested = false;
-        });
-    }
-
-    public static bool IsInitialized => initialized;
+    public static bool IsInitialized => initialized.Value;
 
     /// <summary>Starts initialisation; <see cref="IsInitialized"/> turns true at the start of the next frame.</summary>
     public static void Init()
     {
-        if (initRequested)
+        var world = World.Current;
+        if (initRequested.Get(world))
         {
             return;
         }
-        initRequested = true;
-        World.Current.Post(static () =>
+        initRequested.Set(world, true);
+        world.Post(() =>
         {
-            initialized = true;
+            initialized.Set(world, true);
             EventLog.Write(Backend, "Init");
         });
     }
@@ -44,7 +37,7 @@ public static class SocialSdk
     public static void LogAppEvent(string name, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (!initialized)
+        if (!initialized.Value)
         {
             throw new InvalidOperationException($"The social SDK is not initialised; app event '{name}' cannot be logged.");
         }

@@ -14,24 +14,19 @@ public static class AttributionSdk
     /// <summary>Setting (string) holding the desktop's advertising id.</summary>
     public const string AdvertisingIdSetting = DeviceAdvertisingId.Setting;
 
-    private static AttributionConfig? started;
+    private static readonly WorldLocal<AttributionConfig?> started = new();
 
-    static AttributionSdk()
-    {
-        StaticResets.Register(static () => started = null);
-    }
-
-    public static bool IsStarted => started is not null;
+    public static bool IsStarted => started.Value is not null;
 
     public static void Start(AttributionConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        if (started is not null)
+        if (started.Value is not null)
         {
             Log.Warning("Attribution SDK is already started; the second start was ignored.");
             return;
         }
-        started = config;
+        started.Value = config;
         // The app token is a credential of the attribution account: the log shows only that one was given.
         EventLog.Write(Backend, "Start", details: new JsonObject
         {
@@ -52,7 +47,7 @@ public static class AttributionSdk
     public static void TrackEvent(AttributionEvent attributionEvent)
     {
         ArgumentNullException.ThrowIfNull(attributionEvent);
-        if (started is null)
+        if (started.Value is null)
         {
             Log.Warning($"Attribution SDK is not started; event '{attributionEvent.Token}' was dropped.");
             return;
@@ -74,8 +69,9 @@ public static class AttributionSdk
     public static void GetAdvertisingId(Action<string> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        var id = DeviceAdvertisingId.Get();
-        World.Current.Post(() => answer(id));
+        var world = World.Current;
+        var id = DeviceAdvertisingId.Get(world);
+        world.Post(() => answer(id));
     }
 
     /// <summary>A version-4 style identifier drawn from a stream seeded by <paramref name="seed"/>.</summary>

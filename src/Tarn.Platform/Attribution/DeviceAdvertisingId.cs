@@ -14,14 +14,17 @@ public static class DeviceAdvertisingId
 
     private const int Salt = 0x41445649;
 
-    /// <summary>The stored id, made and stored first when there is none.</summary>
-    public static string Get()
+    /// <summary>The stored id of the running world, made and stored first when there is none.</summary>
+    public static string Get() => Get(World.Current);
+
+    /// <summary>The id stored in <paramref name="world"/>'s settings, made and stored first when there is none.</summary>
+    public static string Get(World world)
     {
-        var id = Settings.GetString(Setting, "");
+        var id = world.Settings.GetString(Setting, "");
         if (id.Length == 0)
         {
-            id = Make(World.Current.Seed);
-            Settings.SetString(Setting, id);
+            id = Make(world.Seed);
+            world.Settings.SetString(Setting, id);
         }
         return id;
     }

@@ -28,6 +28,10 @@ public sealed class RemoteConfigService
     public const int MaxResponseBytes = 1 << 20;
 
     private readonly object gate = new();
+
+    // The world that made the service: its completions may run on a worker thread, which has no
+    // world of its own, so they log to this one.
+    private readonly World? world = World.CurrentOrNull;
     private readonly Dictionary<string, RemoteConfigValue> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, RemoteConfigValue> active = new(StringComparer.Ordinal);
 
@@ -100,16 +104,32 @@ public sealed class RemoteConfigService
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            Log.Warning($"Remote config from {DescribeSource()} is not a JSON object of values ({e.Message}); the defaults stand.");
+            Write(LogLevel.Warning, $"Remote config from {DescribeSource()} is not a JSON object of values ({e.Message}); the defaults stand.");
             return false;
         }
         catch (Exception e)
         {
             // A fetch ends whatever happens; the game goes on with the defaults.
-            Log.Warning($"Remote config fetch from {DescribeSource()} failed ({e.GetType().Name}: {e.Message}); the defaults stand.");
+            Write(LogLevel.Warning, $"Remote config fetch from {DescribeSource()} failed ({e.GetType().Name}: {e.Message}); the defaults stand.");
             return false;
         }
     });
+
+    private void Write(LogLevel level, string message)
+    {
+        if (world is not null)
+        {
+            world.WriteLog(level, message);
+        }
+        else if (level == LogLevel.Warning)
+        {
+            Log.Warning(message);
+        }
+        else
+        {
+            Log.Info(message);
+        }
+    }
 
     private Task<T> RunWork<T>(Func<T> work) => Inline ? Task.FromResult(work()) : Task.Run(work);
 
@@ -138,7 +158,7 @@ public sealed class RemoteConfigService
         {
             // Only the scheme is named: the rest of the address may hold credentials.
             var scheme = uri?.Scheme ?? "none";
-            Log.Warning($"Remote config address in setting '{AddressSetting}' was refused: only http and https addresses are fetched (scheme: {scheme}); the defaults stand.");
+            Write(LogLevel.Warning, $"Remote config address in setting '{AddressSetting}' was refused: only http and https addresses are fetched (scheme: {scheme}); the defaults stand.");
             return (null, "");
         }
         return (await DownloadAsync(uri).ConfigureAwait(false), Describe(uri));
@@ -148,7 +168,7 @@ public sealed class RemoteConfigService
     {
         if (!File.Exists(FilePath))
         {
-            Log.Info($"No remote config file '{FilePath}'; the defaults stand.");
+            Write(LogLevel.Information, $"No remote config file '{FilePath}'; the defaults stand.");
             return null;
         }
         try
@@ -166,7 +186,7 @@ public sealed class RemoteConfigService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Remote config file '{FilePath}' could not be read ({e.Message}); the defaults stand.");
+            Write(LogLevel.Warning, $"Remote config file '{FilePath}' could not be read ({e.Message}); the defaults stand.");
             return null;
         }
     }
@@ -174,7 +194,7 @@ public sealed class RemoteConfigService
     private byte[]? TooLarge(long? length)
     {
         var size = length is { } bytes ? bytes.ToString(CultureInfo.InvariantCulture) + " bytes" : "more";
-        Log.Warning($"Remote config file '{FilePath}' holds {size}, over the {MaxResponseBytes.ToString(CultureInfo.InvariantCulture)} a configuration may have; it is not read and the defaults stand.");
+        Write(LogLevel.Warning, $"Remote config file '{FilePath}' holds {size}, over the {MaxResponseBytes.ToString(CultureInfo.InvariantCulture)} a configuration may have; it is not read and the defaults stand.");
         return null;
     }
 
@@ -187,19 +207,19 @@ public sealed class RemoteConfigService
             using var response = await client.GetAsync(uri).ConfigureAwait(false);
             if (response.StatusCode != HttpStatusCode.OK)
             {
-                Log.Warning($"Remote config from {where} answered {(int)response.StatusCode} {response.ReasonPhrase}; the defaults stand.");
+                Write(LogLevel.Warning, $"Remote config from {where} answered {(int)response.StatusCode} {response.ReasonPhrase}; the defaults stand.");
                 return null;
             }
             return await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
         }
         catch (TaskCanceledException)
         {
-            Log.Warning($"Remote config from {where} timed out after {Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s; the defaults stand.");
+            Write(LogLevel.Warning, $"Remote config from {where} timed out after {Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s; the defaults stand.");
             return null;
         }
         catch (HttpRequestException e)
         {
-            Log.Warning($"Remote config from {where} could not be fetched ({e.Message}); the defaults stand.");
+            Write(LogLevel.Warning, $"Remote config from {where} could not be fetched ({e.Message}); the defaults stand.");
             return null;
         }
     }
@@ -222,12 +242,12 @@ public sealed class RemoteConfigService
             }
             if (!value.HasValue)
             {
-                Log.Warning($"Remote config value of '{property.Name}' from {source} is not a string, number or boolean; it is ignored.");
+                Write(LogLevel.Warning, $"Remote config value of '{property.Name}' from {source} is not a string, number or boolean; it is ignored.");
                 continue;
             }
             if (!value.CanReplace(defaultValue))
             {
-                Log.Warning($"Remote config value of '{property.Name}' from {source} is {value.KindName}, not {defaultValue.KindName}; the default stands.");
+                Write(LogLevel.Warning, $"Remote config value of '{property.Name}' from {source} is {value.KindName}, not {defaultValue.KindName}; the default stands.");
                 continue;
             }
             fetched[property.Name] = value;
