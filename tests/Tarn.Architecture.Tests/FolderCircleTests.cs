@@ -9,19 +9,9 @@ namespace Tarn.Architecture.Tests;
 /// </summary>
 public class FolderCircleTests
 {
-    // The engine's folders are one namespace that its core and its parts both lean on; it is left
-    // as it is while other work goes on in it.
+    // The engine is one unit by design: its world owns every part (physics, tweens, UI, cameras,
+    // audio) and every part is made of the core's objects and components, in one namespace.
     private static readonly string[] Unchecked = ["Tarn.Engine"];
-
-    // Where Tarn.Game's older folders lean on each other; their files stay where they are while
-    // other work goes on in them. Any other use that closes a circle fails.
-    private static readonly (string Project, string From, string To, string Why)[] Known =
-    [
-        ("Tarn.Game", "framework", "data", "Utils reads the vibration preference"),
-        ("Tarn.Game", "framework", "services", "GameManager starts configuration and attribution"),
-        ("Tarn.Game", "data", "presentation", "Profile plays the coin sound"),
-        ("Tarn.Game", "presentation", "gameplay", "CrownFade follows the hero and his aim"),
-    ];
 
     public static TheoryData<string> Projects => new(
         Repository.Projects().Select(static p => p.Name).Where(static n => !Unchecked.Contains(n)));
@@ -34,8 +24,7 @@ public class FolderCircleTests
         var graph = FolderGraph.Of(project, Repository.References());
         Assert.True(graph.Errors.Count == 0, $"{name} did not compile for the check:\n{string.Join('\n', graph.Errors.Take(10))}");
 
-        var allowed = Known.Where(k => k.Project == name).Select(static k => (k.From, k.To));
-        var circles = graph.Circles(allowed);
+        var circles = graph.Circles([]);
 
         var message = new StringBuilder();
         foreach (var circle in circles)

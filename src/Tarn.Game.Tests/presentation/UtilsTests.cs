@@ -3,7 +3,7 @@ using Tarn.Engine;
 using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.framework;
+namespace Tarn.Game.Tests.presentation;
 
 public sealed class UtilsTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Tarn.Game.Tests.fixtures;
 using Tarn.Platform;
 
-namespace Tarn.Game.Tests.framework;
+namespace Tarn.Game.Tests.presentation;
 
 public sealed class UtilsVibrationTests : IDisposable
 {

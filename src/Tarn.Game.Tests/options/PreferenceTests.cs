@@ -1,6 +1,6 @@
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.data;
+namespace Tarn.Game.Tests.options;
 
 public sealed class PreferenceTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Tests.gameplay;
 
-namespace Tarn.Game.Tests.presentation;
+namespace Tarn.Game.Tests.gameplay;
 
 public class CrownFadeTests
 {

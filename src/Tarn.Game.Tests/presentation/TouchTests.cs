@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Game.Tests.framework;
+namespace Tarn.Game.Tests.presentation;
 
 public sealed class TouchTests : IDisposable
 {
