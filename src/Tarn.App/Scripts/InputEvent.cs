@@ -8,4 +8,7 @@ public enum InputEvent
     Drag = 2,
     Up = 3,
     Back = 4,
+
+    /// <summary>A press and its release at one point, both in this frame: a tap quicker than a frame.</summary>
+    Tap = 5,
 }

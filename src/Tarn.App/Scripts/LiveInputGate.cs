@@ -6,8 +6,9 @@ namespace Tarn.App.Scripts;
 /// <summary>
 /// Stands between the window and the engine while a run is recorded: the window's pointer and
 /// back key go in, and each frame at most one event comes out, which is what the engine sees
-/// and the recording holds. A script line carries one event, so a quick tap inside one frame
-/// reaches the engine over two frames here, exactly as its replay will. Other keys and the
+/// and the recording holds. A script line carries one event; a press and its release that came
+/// in between the same two frames go out as one tap, so a quick tap inside one frame reaches the
+/// engine in one frame here, as it does unrecorded, and exactly as its replay will. Other keys and the
 /// wheel cannot be written in a script and are held back, and a pointer moving with no button
 /// held is not an event the game reads.
 /// </summary>
@@ -20,6 +21,9 @@ public sealed class LiveInputGate : IInputSink
     private int head;
     private int count;
     private bool heldAfterQueue;
+
+    // Counts the frames handed out: events that came in between the same two are one batch.
+    private int arrivals;
     private Vector2 lastQueuedPosition = new(float.NaN, float.NaN);
 
     /// <summary>Events received and not yet handed to the engine.</summary>
@@ -80,6 +84,7 @@ public sealed class LiveInputGate : IInputSink
     /// <summary>The frame the engine is to see next: the oldest waiting event, placed on the reference screen of <paramref name="world"/>.</summary>
     public InputFrame Next(World world, float frameTime)
     {
+        arrivals++;
         if (count == 0)
         {
             return InputFrame.Idle(frameTime);
@@ -90,6 +95,12 @@ public sealed class LiveInputGate : IInputSink
         if (pending.Event == InputEvent.Back)
         {
             return new InputFrame(frameTime, InputEvent.Back, default, false);
+        }
+        if (pending.Event == InputEvent.Down && count > 0 && queue[head].Event == InputEvent.Up && pending.Frame == queue[head].Frame)
+        {
+            head = (head + 1) % queue.Length;
+            count--;
+            pending.Event = InputEvent.Tap;
         }
         var canvas = world.Ui.ScreenToCanvas(pending.Position);
         return InputFrame.At(frameTime, pending.Event, new Vector2(Snap(canvas.X), Snap(canvas.Y)));
@@ -113,7 +124,7 @@ public sealed class LiveInputGate : IInputSink
             queue = grown;
             head = 0;
         }
-        queue[Index(count)] = new Pending { Event = inputEvent, Position = position };
+        queue[Index(count)] = new Pending { Event = inputEvent, Position = position, Frame = arrivals };
         count++;
         if (inputEvent != InputEvent.Back)
         {
@@ -125,5 +136,8 @@ public sealed class LiveInputGate : IInputSink
     {
         public InputEvent Event;
         public Vector2 Position;
+
+        /// <summary>Which of the window's frames it came in.</summary>
+        public int Frame;
     }
 }

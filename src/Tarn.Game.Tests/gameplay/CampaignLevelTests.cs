@@ -93,7 +93,7 @@ public class CampaignLevelTests(ITestOutputHelper output)
     public void Each_campaign_level_is_won_by_its_known_input(int level, int guards, bool boss)
     {
         using var run = GameplayRun.Shipped(level);
-        Assert.Equal($"0 / {guards}", GameplayRun.Gameplay.txtNumberEnemy!.Text);
+        Assert.Equal($"0 / {guards + (boss ? 1 : 0)}", GameplayRun.Gameplay.txtNumberEnemy!.Text);
         Assert.Equal(boss, GameplayRun.Gameplay.Boss is not null);
 
         var moves = Wins[level];

@@ -281,7 +281,11 @@ public class EnemyTests
         Assert.Equal(Tarn.Layers.ObstacleMask, (int)cone.wallLayer);
         Assert.Same(guard.Transform, cone.Transform.Parent);
         Assert.Same(cone.Transform, cone.viewRender!.Transform.Parent);
-        Assert.Same(Tarn.Content.ContentMaterials.Current.ViewCone, cone.viewRender.GetComponent<MeshRenderer>()!.SharedMaterial);
+        // Its own copy of the cone material, in the level's colour at the fill's faintness.
+        var fill = cone.viewRender.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(Tarn.Content.ContentMaterials.Current.ViewCone.Shader, fill.Shader);
+        Assert.Equal(cone.normalColor, fill.Color);
+        Assert.Equal(Tarn.LevelBuilder.ConeFill, cone.normalColor.A, 4);
         // The wall 2.25 in front of him spans the whole cone: every ray stops on its face.
         Assert.Equal(21, cone.viewPoints!.Count);
         Assert.All(cone.viewPoints, p => Assert.Equal(8.25f, p.Z, 3));

@@ -57,7 +57,7 @@ public class ShippedLevelTests
     [InlineData(3, "0 / 3")]
     [InlineData(4, "0 / 3")]
     [InlineData(5, "0 / 2")]
-    [InlineData(6, "0 / 3")]
+    [InlineData(6, "0 / 4")]
     public void Each_level_is_won_by_its_known_input(int level, string counter)
     {
         using var run = GameplayRun.Shipped(level);
