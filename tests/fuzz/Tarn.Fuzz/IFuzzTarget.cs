@@ -12,4 +12,9 @@ public interface IFuzzTarget : IDisposable
     string Name { get; }
 
     void Run(byte[] input);
+
+    /// <summary>Most targets hold nothing; those with a scratch folder delete it.</summary>
+    void IDisposable.Dispose()
+    {
+    }
 }

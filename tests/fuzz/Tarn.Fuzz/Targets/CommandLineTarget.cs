@@ -46,8 +46,4 @@ public sealed class CommandLineTarget : IFuzzTarget
             throw new FuzzFinding("the command line was taken with " + broken);
         }
     }
-
-    public void Dispose()
-    {
-    }
 }

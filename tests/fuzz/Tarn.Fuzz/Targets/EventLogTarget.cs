@@ -37,8 +37,4 @@ public sealed class EventLogTarget : IFuzzTarget
         }
         return new JsonObject { ["parameters"] = list };
     }
-
-    public void Dispose()
-    {
-    }
 }

@@ -50,8 +50,4 @@ public sealed class InputScriptTarget : IFuzzTarget
         }
         return text.ToString();
     }
-
-    public void Dispose()
-    {
-    }
 }

@@ -42,8 +42,4 @@ public sealed class LevelFileTarget : IFuzzTarget
         }
         _ = level.StartPosition;
     }
-
-    public void Dispose()
-    {
-    }
 }

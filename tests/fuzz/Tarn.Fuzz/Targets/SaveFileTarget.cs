@@ -51,8 +51,4 @@ public sealed class SaveFileTarget : IFuzzTarget
             throw new FuzzFinding($"{what} read back different from its save file (JSON {Quote.Of(json)})");
         }
     }
-
-    public void Dispose()
-    {
-    }
 }
