@@ -8,20 +8,25 @@ namespace Tarn.Fuzz.Targets;
 /// </summary>
 public sealed class LevelFileTarget : IFuzzTarget
 {
+    private const string Source = "Levels/Fuzz";
+
     public string Name => "level";
 
     public void Run(byte[] input)
     {
+        var text = FuzzText.Decode(input);
         LevelTemplate level;
         try
         {
-            level = LevelReader.Read(FuzzText.Decode(input), "Levels/Fuzz");
+            level = LevelReader.Read(text, Source);
         }
         catch (LevelFormatException e)
         {
-            if (e.Errors.Count == 0)
+            // An error names the file and a line of it (0: the whole file), so a designer can find it.
+            var lines = text.Split('\n').Length;
+            if (e.Errors.FirstOrDefault(error => error.Source != Source || error.Line < 0 || error.Line > lines) is { } misplaced)
             {
-                throw new FuzzFinding("a level was refused without an error");
+                throw new FuzzFinding($"an error of a {lines}-line file names {misplaced.Source}:{misplaced.Line}: {misplaced}");
             }
             return;
         }
