@@ -183,6 +183,8 @@ public class UserDataJsonTests
     [InlineData("{\"progressEventData\":{\"EventCount\":[null]}}")]
     [InlineData("{\"progressEventData\":{\"EventCount\":[{\"id\":1}]}}")]
     [InlineData("// comment\n{}")]
+    [InlineData("{\"testLevelName\":\"\\ud800\"}")]
+    [InlineData("{\"level\\udc00\":2}")]
     public void Text_without_a_valid_record_gives_the_specific_failure(string json)
     {
         Assert.Throws<UserDataFormatException>(() => UserDataJson.Deserialize(json));

@@ -100,6 +100,7 @@ public sealed class ConfigTests : IDisposable
     // A file that does not parse brings no value; good values beside a bad one still arrive.
     [InlineData("{ \"games_for_rating\": 7", "is not a JSON object", 20)]
     [InlineData("[1, 2]", "is not a JSON object", 20)]
+    [InlineData("""{ "games_for_rating": 7, "\ud800": 1 }""", "is not a JSON object", 20)]
     [InlineData("""{ "interstitial_capping_time": "soon", "games_for_rating": 7 }""", "is a string, not a number", 7)]
     [InlineData("""{ "games_for_interstitial": 12.5, "games_for_rating": 7 }""", "is a number, not an integer", 7)]
     [InlineData("""{ "cheat_enabled": 0, "games_for_rating": 7 }""", "is an integer, not a boolean", 7)]
