@@ -36,7 +36,7 @@ public sealed class LiveObjectCensus
         {
             Watch(mesh, meshes);
         }
-        return new LiveCount(inScenes, objects.Count(static w => w.IsAlive), meshesInScenes.Count, meshes.Count(static w => w.IsAlive));
+        return new LiveCount(inScenes, objects.Count(static w => w.IsAlive), meshesInScenes.Count, meshes.Count(static w => w.IsAlive), world.Tweens.ActiveCount);
     }
 
     private int Walk(GameObject go, HashSet<Mesh> meshesInScenes)

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Tarn.Engine;
 using Tarn.Platform;
 
@@ -109,49 +107,13 @@ public sealed class RunTracker
             stream.Position = eventLogStart;
         }
         using var reader = new StreamReader(stream);
-        for (var text = reader.ReadLine(); text is not null; text = reader.ReadLine())
+        foreach (var entry in EventLogReader.ReadAll(reader))
         {
-            if (Parse(text) is { } line
-                && (string?)line["backend"] == ProductAnalytics.Backend
-                && (string?)line["call"] == "LogEvent"
-                && line["name"] is JsonValue name)
+            if (entry is { Backend: ProductAnalytics.Backend, Call: "LogEvent", Name: { } name })
             {
-                events.Add(new RunReport.AnalyticsEvent((int?)line["frame"] ?? 0, name.GetValue<string>(), Parameters(line["parameters"])));
+                events.Add(new RunReport.AnalyticsEvent(entry.Frame, name, entry.Parameters));
             }
         }
         return events;
-    }
-
-    private static JsonObject? Parse(string text)
-    {
-        if (text.Length == 0)
-        {
-            return null;
-        }
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            // A line cut short by a crash while it was written tells nothing.
-            return null;
-        }
-    }
-
-    private static List<KeyValuePair<string, string>> Parameters(JsonNode? node)
-    {
-        var list = new List<KeyValuePair<string, string>>();
-        if (node is JsonArray array)
-        {
-            foreach (var p in array)
-            {
-                if ((string?)p?["name"] is { } n)
-                {
-                    list.Add(new(n, (string?)p["value"] ?? ""));
-                }
-            }
-        }
-        return list;
     }
 }

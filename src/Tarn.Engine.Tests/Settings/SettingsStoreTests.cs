@@ -67,6 +67,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"ints\": {\"OPTION_SFX\": \"on\"}}")]
     [InlineData("{\"ints\": {\"OPTION_SFX\": 1.5}}")]
     [InlineData("{\"colours\": {}}")]
+    [InlineData("{\"strings\": {\"save_passphrase\": \"\\ud800\"}}")]
+    [InlineData("{\"ints\": {\"OPTION_\\udc00\": 1}}")]
     public void An_unreadable_file_gives_defaults_a_warning_and_is_kept_aside(string content)
     {
         File.WriteAllText(SettingsFile, content);

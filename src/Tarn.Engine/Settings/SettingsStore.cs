@@ -230,6 +230,20 @@ public sealed class SettingsStore
         {
             throw new FormatException("the top level is not an object");
         }
+        try
+        {
+            ReadSections(root, into);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader refuses only a name or text that is no text: bytes that are not UTF-8, or
+            // half of a surrogate pair escaped alone (\ud800). Such a file is unreadable, not fatal.
+            throw new FormatException("a name or text in it is not valid text: " + e.Message, e);
+        }
+    }
+
+    private static void ReadSections(JsonElement root, Dictionary<string, SettingValue> into)
+    {
         foreach (var section in root.EnumerateObject())
         {
             var kind = section.Name switch

@@ -30,7 +30,7 @@ public class SecurityTests
     private const string ForeignKey = "40352df7e8a96286f644d0c5054fa4bd2b28e570896888cb8992588730676ad1";
 
     [Fact]
-    public void Constants_are_those_of_the_Part()
+    public void Constants_are_the_save_formats_own()
     {
         Assert.Equal(256, Security.Keysize);
         Assert.Equal(1000, Security.DerivationIterations);

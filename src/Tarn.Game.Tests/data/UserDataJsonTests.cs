@@ -23,7 +23,7 @@ public class UserDataJsonTests
     };
 
     [Fact]
-    public void Bare_record_has_the_defaults_of_the_Part()
+    public void Bare_record_has_the_profiles_defaults()
     {
         var data = new Profile.UserData();
         Assert.Equal(0, data.nCoins);
@@ -45,7 +45,7 @@ public class UserDataJsonTests
     }
 
     [Fact]
-    public void Fields_are_declared_in_the_order_of_the_Part()
+    public void Fields_are_declared_in_the_records_order()
     {
         string[] names = typeof(Profile.UserData).GetFields().Where(f => !f.IsStatic).Select(f => f.Name).ToArray();
         Assert.Equal(["nCoins", "level", "playCount", "keyCount", "firstTime", "testLevelName", "progressEventData"], names);
@@ -156,7 +156,7 @@ public class UserDataJsonTests
 
     [Theory]
     [MemberData(nameof(LenientTexts))]
-    public void Reader_accepts_what_the_Part_leaves_open(string json, string normalised)
+    public void Reader_accepts_what_the_format_leaves_open(string json, string normalised)
     {
         Assert.Equal(normalised, UserDataJson.Serialize(UserDataJson.Deserialize(json)));
     }
@@ -183,6 +183,8 @@ public class UserDataJsonTests
     [InlineData("{\"progressEventData\":{\"EventCount\":[null]}}")]
     [InlineData("{\"progressEventData\":{\"EventCount\":[{\"id\":1}]}}")]
     [InlineData("// comment\n{}")]
+    [InlineData("{\"testLevelName\":\"\\ud800\"}")]
+    [InlineData("{\"level\\udc00\":2}")]
     public void Text_without_a_valid_record_gives_the_specific_failure(string json)
     {
         Assert.Throws<UserDataFormatException>(() => UserDataJson.Deserialize(json));

@@ -61,7 +61,7 @@ public class CSVReaderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Splits_as_the_Part_says(string name, string text, string[][] expected)
+    public void Splits_as_the_level_list_format_says(string name, string text, string[][] expected)
     {
         string[][] actual = Split(text);
         Assert.True(expected.Length == actual.Length, $"{name}: {actual.Length} lines, expected {expected.Length}");

@@ -100,6 +100,7 @@ public sealed class ConfigTests : IDisposable
     // A file that does not parse brings no value; good values beside a bad one still arrive.
     [InlineData("{ \"games_for_rating\": 7", "is not a JSON object", 20)]
     [InlineData("[1, 2]", "is not a JSON object", 20)]
+    [InlineData("""{ "games_for_rating": 7, "\ud800": 1 }""", "is not a JSON object", 20)]
     [InlineData("""{ "interstitial_capping_time": "soon", "games_for_rating": 7 }""", "is a string, not a number", 7)]
     [InlineData("""{ "games_for_interstitial": 12.5, "games_for_rating": 7 }""", "is a number, not an integer", 7)]
     [InlineData("""{ "cheat_enabled": 0, "games_for_rating": 7 }""", "is an integer, not a boolean", 7)]
@@ -175,14 +176,15 @@ public sealed class ConfigTests : IDisposable
         Assert.True(config.InterstitialAsRewadedVideo);
     }
 
+    // An answer gets all the time a busy machine may need; a server that never answers, a short wait.
     [Theory]
-    [InlineData(503, "{}", "answered 503")]
-    [InlineData(200, null, "timed out after 0.25 s")]
-    public void A_failed_fetch_from_an_address_leaves_the_defaults(int status, string? body, string warning)
+    [InlineData(503, "{}", 30f, "answered 503")]
+    [InlineData(200, null, 0.25f, "timed out after 0.25 s")]
+    public void A_failed_fetch_from_an_address_leaves_the_defaults(int status, string? body, float timeout, string warning)
     {
         using var server = new LocalHttpServer(status, body);
         Settings.SetString(RemoteConfigService.AddressSetting, server.Address);
-        Settings.SetFloat(RemoteConfigService.TimeoutSetting, 0.25f);
+        Settings.SetFloat(RemoteConfigService.TimeoutSetting, timeout);
 
         var config = InitAndLoad();
 

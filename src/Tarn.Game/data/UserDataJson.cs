@@ -117,52 +117,65 @@ public static class UserDataJson
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new UserDataFormatException($"The JSON text is {Describe(root.ValueKind)}, not an object (no record).");
+                return ReadRecord(document.RootElement, exact);
             }
-
-            var data = new Profile.UserData();
-            var minimum = exact ? 0 : int.MinValue;
-            var seen = exact ? new HashSet<string>(StringComparer.Ordinal) : null;
-            foreach (var property in root.EnumerateObject())
+            catch (InvalidOperationException e)
             {
-                CheckKey(seen, "", property.Name, RecordKeys);
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.Null)
-                {
-                    continue;
-                }
-
-                switch (property.Name)
-                {
-                    case "nCoins":
-                        data.nCoins = ReadInt(value, "nCoins", minimum);
-                        break;
-                    case "level":
-                        data.level = ReadInt(value, "level", minimum);
-                        break;
-                    case "playCount":
-                        data.playCount = ReadInt(value, "playCount", minimum);
-                        break;
-                    case "keyCount":
-                        data.keyCount = ReadInt(value, "keyCount", minimum);
-                        break;
-                    case "firstTime":
-                        data.firstTime = ReadString(value, "firstTime");
-                        break;
-                    case "testLevelName":
-                        data.testLevelName = ReadString(value, "testLevelName");
-                        break;
-                    case "progressEventData":
-                        data.progressEventData = ReadProgress(value, exact);
-                        break;
-                }
+                // The reader refuses only a key or text that is no text: half of a surrogate pair
+                // escaped alone (\ud800), which no record written by the game holds.
+                throw new UserDataFormatException("A key or text in the record is not valid text: " + e.Message, e);
             }
-
-            return data;
         }
+    }
+
+    private static Profile.UserData ReadRecord(JsonElement root, bool exact)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new UserDataFormatException($"The JSON text is {Describe(root.ValueKind)}, not an object (no record).");
+        }
+
+        var data = new Profile.UserData();
+        var minimum = exact ? 0 : int.MinValue;
+        var seen = exact ? new HashSet<string>(StringComparer.Ordinal) : null;
+        foreach (var property in root.EnumerateObject())
+        {
+            CheckKey(seen, "", property.Name, RecordKeys);
+            var value = property.Value;
+            if (value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+
+            switch (property.Name)
+            {
+                case "nCoins":
+                    data.nCoins = ReadInt(value, "nCoins", minimum);
+                    break;
+                case "level":
+                    data.level = ReadInt(value, "level", minimum);
+                    break;
+                case "playCount":
+                    data.playCount = ReadInt(value, "playCount", minimum);
+                    break;
+                case "keyCount":
+                    data.keyCount = ReadInt(value, "keyCount", minimum);
+                    break;
+                case "firstTime":
+                    data.firstTime = ReadString(value, "firstTime");
+                    break;
+                case "testLevelName":
+                    data.testLevelName = ReadString(value, "testLevelName");
+                    break;
+                case "progressEventData":
+                    data.progressEventData = ReadProgress(value, exact);
+                    break;
+            }
+        }
+
+        return data;
     }
 
     /// <summary>As <see cref="Deserialize"/>, but an invalid text gives false (and null) instead of an exception.</summary>

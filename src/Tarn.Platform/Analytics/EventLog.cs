@@ -33,27 +33,8 @@ public static class EventLog
     /// </summary>
     public static void Write(string backend, string call, string? name = null, JsonObject? details = null)
     {
-        var line = new JsonObject
-        {
-            ["time"] = Time.RealtimeSinceStartup,
-            ["frame"] = Time.FrameCount,
-            ["backend"] = backend,
-            ["call"] = call,
-        };
-        if (name is not null)
-        {
-            line["name"] = name;
-        }
-        if (details is not null)
-        {
-            foreach (var (key, value) in details.ToArray())
-            {
-                details.Remove(key);
-                line[key] = value;
-            }
-        }
+        var text = FormatLine(Time.RealtimeSinceStartup, Time.FrameCount, backend, call, name, details) + "\n";
         var path = FilePath;
-        var text = line.ToJsonString(LineOptions) + "\n";
         lock (gate)
         {
             try
@@ -71,6 +52,35 @@ public static class EventLog
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The line <see cref="Write"/> appends, without its line end: time, frame, back end, call, name
+    /// (when given) and then the fields of <paramref name="details"/> in their order, which it takes
+    /// out of <paramref name="details"/>. <see cref="EventLogReader"/> reads it back.
+    /// </summary>
+    public static string FormatLine(float time, int frame, string backend, string call, string? name = null, JsonObject? details = null)
+    {
+        var line = new JsonObject
+        {
+            ["time"] = time,
+            ["frame"] = frame,
+            ["backend"] = backend,
+            ["call"] = call,
+        };
+        if (name is not null)
+        {
+            line["name"] = name;
+        }
+        if (details is not null)
+        {
+            foreach (var (key, value) in details.ToArray())
+            {
+                details.Remove(key);
+                line[key] = value;
+            }
+        }
+        return line.ToJsonString(LineOptions);
     }
 
     /// <summary>Every line of the current data folder's event log, oldest first; empty when there is none.</summary>

@@ -231,8 +231,27 @@ public sealed class RemoteConfigService
         {
             throw new FormatException("the top level is not an object");
         }
+        Dictionary<string, RemoteConfigValue> fetched;
+        try
+        {
+            fetched = ReadValues(document.RootElement, source);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader refuses only a name or text that is no text: bytes that are not UTF-8, or
+            // half of a surrogate pair escaped alone (\ud800).
+            throw new FormatException("a name or text in it is not valid text: " + e.Message, e);
+        }
+        lock (gate)
+        {
+            active = fetched;
+        }
+    }
+
+    private Dictionary<string, RemoteConfigValue> ReadValues(JsonElement root, string source)
+    {
         var fetched = new Dictionary<string, RemoteConfigValue>(StringComparer.Ordinal);
-        foreach (var property in document.RootElement.EnumerateObject())
+        foreach (var property in root.EnumerateObject())
         {
             var value = Read(property.Value);
             RemoteConfigValue defaultValue;
@@ -252,10 +271,7 @@ public sealed class RemoteConfigService
             }
             fetched[property.Name] = value;
         }
-        lock (gate)
-        {
-            active = fetched;
-        }
+        return fetched;
     }
 
     private static RemoteConfigValue Read(JsonElement element) => element.ValueKind switch
