@@ -62,6 +62,11 @@ public static class Palette
     public static readonly Color WallStoneDark = Color.FromHex("#6F675F");
     public static readonly Color WallCap = Color.FromHex("#B3AA9F");
 
+    public static readonly Color Water = Color.FromHex("#2F7FC0");
+    public static readonly Color WaterDeep = Color.FromHex("#1F5C96");
+    public static readonly Color WaterFoam = Color.FromHex("#BFE4F5");
+    public static readonly Color Bank = Color.FromHex("#8C7A55");
+
     public static readonly Color CribWood = Color.FromHex("#9C6B3E");
     public static readonly Color CribWoodDark = Color.FromHex("#5B3C22");
 

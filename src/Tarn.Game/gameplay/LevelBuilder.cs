@@ -228,6 +228,13 @@ public static class LevelBuilder
 
     private static void BuildObstacle(ObstacleSetup item, Transform parent, int index)
     {
+        if (item.Kind == ObstacleKind.Water)
+        {
+            // Only the guards' way is blocked (the navigation mesh keeps them out): no collider, so
+            // cones see across it and the aim reaches the ground under it.
+            Place(WaterModel.Build(parent, item.Width, item.Depth, seed: 1 + index), item.Position, item.Rotation);
+            return;
+        }
         var model = item.Kind == ObstacleKind.Wall
             ? WallModel.Build(parent, item.Width, item.Height, item.Depth, seed: 1 + index)
             : RockModel.Build(parent, new Vector3(item.Width, item.Height, item.Depth), seed: 1 + index);
