@@ -49,10 +49,10 @@ public sealed class ViewCheck
         if (jumping && !wasJumping)
         {
             jumps++;
-            if (ArcLeavesScreen(camera, player.paths) && problems.Count < Listed)
+            if (ArcLeavesScreen(camera, player.paths) is { } side && problems.Count < Listed)
             {
                 var end = player.paths.Length > 0 ? player.paths[^1] : player.Transform.Position;
-                problems.Add(string.Create(CultureInfo.InvariantCulture, $"jump {jumps} (to {At(end)}) previews an arc that leaves the screen"));
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"jump {jumps} (from {At(player.paths.Length > 0 ? player.paths[0] : end)} to {At(end)}) previews an arc that leaves the screen at the {side}"));
             }
         }
         wasJumping = jumping;
@@ -196,17 +196,24 @@ public sealed class ViewCheck
         return null;
     }
 
-    private static bool ArcLeavesScreen(Camera camera, Vector3[] path)
+    /// <summary>The edge the arc goes past ("top", "bottom", "left", "right"), or null when it stays on the screen.</summary>
+    private static string? ArcLeavesScreen(Camera camera, Vector3[] path)
     {
         foreach (var point in path)
         {
             var screen = camera.WorldToScreenPoint(point);
-            if (screen.Z <= camera.NearClipPlane || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
+            var side = screen.Z <= camera.NearClipPlane ? "bottom"
+                : screen.Y < 0f ? "bottom"
+                : screen.Y > Screen.Height ? "top"
+                : screen.X < 0f ? "left"
+                : screen.X > Screen.Width ? "right"
+                : null;
+            if (side is not null)
             {
-                return true;
+                return side;
             }
         }
-        return false;
+        return null;
     }
 
     /// <summary>The top of a tree's perch, where a jump at it lands.</summary>

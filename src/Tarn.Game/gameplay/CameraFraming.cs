@@ -9,7 +9,7 @@ using Tarn.Engine;
 public static class CameraFraming
 {
     /// <summary>The first camera's place relative to the hero, for a level that starts looking along +z (world axes).</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 11.5f, -11.5f);
+    public static readonly Vector3 FollowOffset = new(0f, 13f, -13f);
 
     /// <summary>Vertical field of view, degrees.</summary>
     public const float FieldOfView = 70f;
