@@ -33,6 +33,7 @@ public class LaunchOptionsParserTests
         // Checking levels is headless whether or not it is said.
         { "--check-levels", new LaunchOptions { CheckLevels = true, Headless = true, DataDir = DefaultDir } },
         { "--headless --check-levels --frames 600 --seed 4", new LaunchOptions { CheckLevels = true, Headless = true, Frames = 600, Seed = 4, DataDir = DefaultDir } },
+        { "--auto-screenshot shots --level 3 --report r.json", new LaunchOptions { AutoScreenshotDir = "shots", Level = 3, ReportPath = "r.json", DataDir = DefaultDir } },
     };
 
     [Theory]
@@ -78,6 +79,12 @@ public class LaunchOptionsParserTests
     [InlineData("--check-levels --level 2", "option '--level' cannot be used with '--check-levels'")]
     [InlineData("--check-levels --autoplay", "option '--autoplay' cannot be used with '--check-levels'")]
     [InlineData("--check-levels --screenshot a.png", "option '--screenshot' cannot be used with '--check-levels'")]
+    [InlineData("--auto-screenshot shots --headless", "option '--auto-screenshot' needs the window and cannot be used with '--headless'")]
+    [InlineData("--auto-screenshot shots --input run.txt", "option '--input' cannot be used with '--auto-screenshot'")]
+    [InlineData("--auto-screenshot shots --autoplay", "option '--autoplay' cannot be used with '--auto-screenshot'")]
+    [InlineData("--check-levels --auto-screenshot shots", "option '--auto-screenshot' cannot be used with '--check-levels'")]
+    [InlineData("--auto-screenshot", "option '--auto-screenshot' needs a value (DIR)")]
+    [InlineData("stats", "is a command of its own, not a game run")]
     public void Bad_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => Parse(line));

@@ -11,7 +11,7 @@ public class ProgramTests
 
         Assert.Equal(2, code);
         Assert.Contains("'--frames'", text);
-        Assert.Contains("Usage: Tarn [options]", text);
+        Assert.Contains("Usage:\n  Tarn [command] [options]", text.ReplaceLineEndings("\n"));
     }
 
     [Theory]
