@@ -183,7 +183,8 @@ public sealed class RunSession : IDisposable
             return report;
         }
         recorder?.Dispose();
-        report = tracker.Report(Game.Options.Seed, SceneCensus.GameObjects(Game.World)) with { Outcome = Outcome, Reason = StopReason };
+        Game.World.MakeCurrent();
+        report = tracker.Report(Game.Options.Seed, SceneCensus.GameObjects(Game.World)) with { Outcome = Outcome, Reason = StopReason, Buttons = ButtonCensus.Collect(Game.World) };
         if (reportFile is { } file)
         {
             reportFile = null;
