@@ -173,6 +173,12 @@ public static class Program
         loop.Run(stop);
         app.World.Audio = null;
         plan.Session.Finish();
+        if (plan.Session.AppOptions.AutoScreenshotDir is not null && app.World.ScreenCaptures.Failed > 0)
+        {
+            var captures = app.World.ScreenCaptures;
+            error.WriteLine($"Tarn: {captures.Failed} of {captures.Failed + captures.Saved} level pictures could not be written; tarn.log says why.");
+            return 1;
+        }
         return 0;
     }
 
