@@ -35,6 +35,26 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_pictures_folder_that_is_a_file_stops_the_walk_before_the_window_opens()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "previews");
+            File.WriteAllText(file, "");
+
+            var (code, _, error) = RunMain("--auto-screenshot", file, "--data-dir", Path.Combine(dir.FullName, "data"));
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Tarn: the pictures' folder '{file}' is a file, not a folder; --auto-screenshot DIR names another." + Environment.NewLine, error);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_run_steps_its_frames_and_quits_cleanly()
     {
         var dir = Directory.CreateTempSubdirectory("tarn-test-");

@@ -5,20 +5,10 @@ namespace Tarn.Desktop;
 /// <summary>Reads a game run's command line (no command word): the options, or the fault that stops it.</summary>
 internal static class LaunchOptionsParser
 {
-    /// <summary>The game's usage, as <c>Tarn --help</c> prints it.</summary>
-    public static string Usage
-    {
-        get
-        {
-            var commandLine = ReadOnly();
-            return commandLine.Help(commandLine.Root);
-        }
-    }
-
     /// <exception cref="UsageException">The line cannot be run; the message names the option at fault.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args, string defaultDataDir) => Parse(ReadOnly(), args, defaultDataDir);
 
-    public static LaunchOptions Parse(TarnCommandLine commandLine, IReadOnlyList<string> args, string defaultDataDir)
+    private static LaunchOptions Parse(TarnCommandLine commandLine, IReadOnlyList<string> args, string defaultDataDir)
     {
         var parse = commandLine.Parse(args);
         if (UsageProblem.Describe(parse) is { } problem)
