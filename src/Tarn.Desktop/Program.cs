@@ -50,11 +50,10 @@ public static class Program
     /// <summary>A command of its own takes the data folder alone of the game's options: "--frames 3 save show" is a mistake.</summary>
     private static int? OnlyDataDir(TarnCommandLine commandLine, ParseResult parse, TextWriter error)
     {
-        foreach (var name in commandLine.Game.Given(parse))
-        {
-            return Misused(commandLine, parse.CommandResult.Command, $"option '{name}' belongs to a game run and cannot be used with '{UsageProblem.PathOf(parse.CommandResult.Command)}'.", error);
-        }
-        return null;
+        var command = parse.CommandResult.Command;
+        return commandLine.Game.Given(parse).FirstOrDefault() is { } name
+            ? Misused(commandLine, command, $"option '{name}' belongs to a game run and cannot be used with '{UsageProblem.PathOf(command)}'.", error)
+            : null;
     }
 
     private static int Play(TarnCommandLine commandLine, ParseResult parse, TextWriter output, TextWriter error)
