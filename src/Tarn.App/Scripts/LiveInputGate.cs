@@ -7,9 +7,10 @@ namespace Tarn.App.Scripts;
 /// Stands between the window and the engine while a run is recorded: the window's pointer and
 /// back key go in, and each frame at most one event comes out, which is what the engine sees
 /// and the recording holds. A script line carries one event, so a quick tap inside one frame
-/// reaches the engine over two frames here, exactly as its replay will. Other keys and the
-/// wheel cannot be written in a script and are held back, and a pointer moving with no button
-/// held is not an event the game reads.
+/// reaches the engine over two frames here, exactly as its replay will. Escape is the back key;
+/// a key a script can name is a key event, down for one frame however long it was held. The
+/// wheel and other keys cannot be written in a script and are held back, and a pointer moving
+/// with no button held is not an event the game reads. F11 is the window's own (full screen).
 /// </summary>
 public sealed class LiveInputGate : IInputSink
 {
@@ -67,6 +68,10 @@ public sealed class LiveInputGate : IInputSink
         {
             Enqueue(InputEvent.Back, lastQueuedPosition);
         }
+        else if (key != KeyCode.F11 && ScriptKeys.NameOf(key) is not null)
+        {
+            Enqueue(InputEvent.Key, lastQueuedPosition, key);
+        }
     }
 
     public void ReleaseKey(KeyCode key)
@@ -91,6 +96,10 @@ public sealed class LiveInputGate : IInputSink
         {
             return new InputFrame(frameTime, InputEvent.Back, default, false);
         }
+        if (pending.Event == InputEvent.Key)
+        {
+            return InputFrame.Pressing(frameTime, pending.Key);
+        }
         var canvas = world.Ui.ScreenToCanvas(pending.Position);
         return InputFrame.At(frameTime, pending.Event, new Vector2(Snap(canvas.X), Snap(canvas.Y)));
     }
@@ -100,7 +109,7 @@ public sealed class LiveInputGate : IInputSink
 
     private int Index(int offset) => (head + offset) % queue.Length;
 
-    private void Enqueue(InputEvent inputEvent, Vector2 position)
+    private void Enqueue(InputEvent inputEvent, Vector2 position, KeyCode key = KeyCode.None)
     {
         if (count == queue.Length)
         {
@@ -113,9 +122,9 @@ public sealed class LiveInputGate : IInputSink
             queue = grown;
             head = 0;
         }
-        queue[Index(count)] = new Pending { Event = inputEvent, Position = position };
+        queue[Index(count)] = new Pending { Event = inputEvent, Position = position, Key = key };
         count++;
-        if (inputEvent != InputEvent.Back)
+        if (inputEvent is not (InputEvent.Back or InputEvent.Key))
         {
             lastQueuedPosition = position;
         }
@@ -125,5 +134,6 @@ public sealed class LiveInputGate : IInputSink
     {
         public InputEvent Event;
         public Vector2 Position;
+        public KeyCode Key;
     }
 }
