@@ -193,6 +193,8 @@ public sealed class SaveCommandTests : IDisposable
         { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"cuont\": 2}]}}", "good", "\"progressEventData.EventCount[0].cuont\" is not a key" },
         { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"count\": -1}]}}", "good", "\"progressEventData.EventCount[0].count\" is -1" },
         { ["import", "FILE"], "{\"level\": 4, \"level\": 9}", "good", "\"level\" is given more than once" },
+        // Read no further than the cap: a device file such as /dev/zero never ends.
+        { ["import", "FILE"], "{\"level\": 4, \"pad\": \"" + new string('x', SaveCommand.MaxRecordBytes) + "\"}", "good", "cannot be read: it holds more than 1048576 bytes" },
         { ["show"], null, "garbage", "is unreadable: The cipher text is not valid Base64." },
         { ["show"], null, "other pass phrase", "is unreadable: The padding is not valid" },
     };

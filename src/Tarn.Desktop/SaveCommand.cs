@@ -77,12 +77,28 @@ public static class SaveCommand
         }
     }
 
+    /// <summary>A profile record is a few hundred bytes; more than this is not one.</summary>
+    public const int MaxRecordBytes = 1 << 20;
+
+    // Reads no more than the cap past it, so a device file or a huge file costs nothing.
+    private static string ReadCapped(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var buffer = new byte[MaxRecordBytes + 1];
+        var read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > MaxRecordBytes)
+        {
+            throw new IOException($"it holds more than {MaxRecordBytes} bytes, more than a profile record can");
+        }
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+    }
+
     private static int ImportRecord(string folder, string jsonPath, TextWriter output, TextWriter error)
     {
         string json;
         try
         {
-            json = File.ReadAllText(jsonPath);
+            json = ReadCapped(jsonPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
