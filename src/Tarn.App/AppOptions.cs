@@ -11,6 +11,9 @@ public sealed record AppOptions
     /// <summary>Stored as the profile's level before the gameplay opens, as a level select would; null keeps the saved one.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>A walk through the levels from the profile's to the last, a picture of each saved in this folder, then the end; null for a normal run.</summary>
+    public string? AutoScreenshotDir { get; init; }
+
     /// <summary>Write log lines to standard output as well as to the log file.</summary>
     public bool LogToConsole { get; init; } = true;
 

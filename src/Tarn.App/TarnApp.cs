@@ -54,6 +54,10 @@ public sealed class TarnApp : IDisposable
             profile.Level = level;
             Log.Info($"Starting at level {level}");
         }
+        if (options.AutoScreenshotDir is { } pictures)
+        {
+            AutoScreenshot.Begin(world, Path.GetFullPath(pictures));
+        }
         return app;
     }
 

@@ -118,7 +118,7 @@ public sealed class RaylibWindow : IDisposable
         }
         finally
         {
-            CaptureIfRequested();
+            CaptureIfRequested(world.ScreenCaptures);
             EndDrawing();
         }
     }
@@ -148,16 +148,36 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, target));
     }
 
-    private void CaptureIfRequested()
+    /// <summary>Saves the frame just drawn at the path the window was asked for and at each one the world asked for.</summary>
+    private void CaptureIfRequested(ScreenCaptures captures)
     {
-        if (screenshotPath is not { } path)
+        if (screenshotPath is null && captures.Pending == 0)
         {
             return;
         }
-        screenshotPath = null;
         // Read the back buffer before it is swapped away: that is the frame just drawn.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
+        try
+        {
+            if (screenshotPath is { } path)
+            {
+                screenshotPath = null;
+                Export(image, path);
+            }
+            while (captures.TryTake(out var asked))
+            {
+                captures.Report(Export(image, asked));
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static bool Export(Raylib_cs.Image image, string path)
+    {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -168,20 +188,15 @@ public sealed class RaylibWindow : IDisposable
             if (ExportImage(image, path))
             {
                 Log.Info($"Screenshot saved to {path}");
+                return true;
             }
-            else
-            {
-                Log.Error($"Screenshot could not be written to {path}");
-            }
+            Log.Error($"Screenshot could not be written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
         }
-        finally
-        {
-            UnloadImage(image);
-        }
+        return false;
     }
 
     /// <summary>Shrinks the window, keeping 9:16, when the monitor is too small for the asked size.</summary>

@@ -18,7 +18,10 @@ public class LaunchOptionsParserTests
         { "--screenshot SHOT.PNG", new LaunchOptions { ScreenshotPath = "SHOT.PNG", DataDir = DefaultDir } },
         { "--help", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
         { "--showcase --frames 600", new LaunchOptions { Showcase = true, Frames = 600, DataDir = DefaultDir } },
-        { "-h --frames 3", new LaunchOptions { ShowHelp = true, Frames = 3, DataDir = DefaultDir } },
+        // Help takes the line: nothing else on it is read, a bad value (the fuzzer's find) no more than a good one.
+        { "-h --frames 3", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
+        { "--level 4txt -h", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
+        { "--data-dir a --data-dir b -h", new LaunchOptions { ShowHelp = true, DataDir = DefaultDir } },
         { "--level 7 --input run.txt", new LaunchOptions { Level = 7, InputPath = "run.txt", DataDir = DefaultDir } },
         {
             "--headless --input=in/run.txt --record out/run.txt --report=out/report.json --frames 600",
@@ -33,6 +36,7 @@ public class LaunchOptionsParserTests
         // Checking levels is headless whether or not it is said.
         { "--check-levels", new LaunchOptions { CheckLevels = true, Headless = true, DataDir = DefaultDir } },
         { "--headless --check-levels --frames 600 --seed 4", new LaunchOptions { CheckLevels = true, Headless = true, Frames = 600, Seed = 4, DataDir = DefaultDir } },
+        { "--auto-screenshot shots --level 3 --report r.json", new LaunchOptions { AutoScreenshotDir = "shots", Level = 3, ReportPath = "r.json", DataDir = DefaultDir } },
     };
 
     [Theory]
@@ -78,6 +82,12 @@ public class LaunchOptionsParserTests
     [InlineData("--check-levels --level 2", "option '--level' cannot be used with '--check-levels'")]
     [InlineData("--check-levels --autoplay", "option '--autoplay' cannot be used with '--check-levels'")]
     [InlineData("--check-levels --screenshot a.png", "option '--screenshot' cannot be used with '--check-levels'")]
+    [InlineData("--auto-screenshot shots --headless", "option '--auto-screenshot' needs the window and cannot be used with '--headless'")]
+    [InlineData("--auto-screenshot shots --input run.txt", "option '--input' cannot be used with '--auto-screenshot'")]
+    [InlineData("--auto-screenshot shots --autoplay", "option '--autoplay' cannot be used with '--auto-screenshot'")]
+    [InlineData("--check-levels --auto-screenshot shots", "option '--auto-screenshot' cannot be used with '--check-levels'")]
+    [InlineData("--auto-screenshot", "option '--auto-screenshot' needs a value (DIR)")]
+    [InlineData("stats", "is a command of its own, not a game run")]
     public void Bad_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => Parse(line));

@@ -11,7 +11,7 @@ public class ProgramTests
 
         Assert.Equal(2, code);
         Assert.Contains("'--frames'", text);
-        Assert.Contains("Usage: Tarn [options]", text);
+        Assert.Contains("Usage:\n  Tarn [command] [options]", text.ReplaceLineEndings("\n"));
     }
 
     [Theory]
@@ -31,6 +31,26 @@ public class ProgramTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_pictures_folder_that_is_a_file_stops_the_walk_before_the_window_opens()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarn-test-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "previews");
+            File.WriteAllText(file, "");
+
+            var (code, _, error) = RunMain("--auto-screenshot", file, "--data-dir", Path.Combine(dir.FullName, "data"));
+
+            Assert.Equal(2, code);
+            Assert.Equal($"Tarn: the pictures' folder '{file}' is a file, not a folder; --auto-screenshot DIR names another." + Environment.NewLine, error);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class SaveCommandTests : IDisposable
 
     private string[] Files() => Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
 
-    private int Run(params string[] args) => SaveCommand.Run([.. args, "--data-dir", dir], output, error);
+    private int Run(params string[] args) => Program.Run(["save", .. args, "--data-dir", dir], output, error);
 
     private string Plant(string json, string pass = Pass)
     {
@@ -97,7 +97,7 @@ public sealed class SaveCommandTests : IDisposable
         Console.SetError(error);
         try
         {
-            return SaveCommand.Run([.. args, "--data-dir", dir], Console.Out, Console.Error);
+            return Program.Run(["save", .. args, "--data-dir", dir], Console.Out, Console.Error);
         }
         finally
         {
@@ -177,11 +177,12 @@ public sealed class SaveCommandTests : IDisposable
     // A "FILE" argument stands for a JSON file holding the case's text.
     public static TheoryData<string[], string?, string, string> BadInput => new()
     {
-        { [], null, "good", "a sub-command is needed" },
+        { [], null, "good", "a sub-command is needed: show, import or reset" },
         { ["wipe"], null, "good", "unknown sub-command 'wipe'" },
         { ["show", "--force"], null, "good", "unknown option '--force'" },
-        { ["import"], null, "good", "import takes one FILE" },
-        { ["show", "x"], null, "good", "show takes no argument" },
+        { ["import"], null, "good", "'save import' needs FILE" },
+        { ["show", "x"], null, "good", "'save show' takes no further argument, got 'x'" },
+        { ["show", "--frames", "3"], null, "good", "unknown option '--frames'" },
         { ["import", "no-such.json"], null, "good", "'no-such.json' cannot be read" },
         { ["import", "FILE"], "{\"level\":", "good", "is not a valid profile record: The text is not valid JSON" },
         { ["import", "FILE"], "{\"level\":\"seven\"}", "good", "\"level\" is a string, where a number belongs" },
@@ -192,6 +193,8 @@ public sealed class SaveCommandTests : IDisposable
         { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"cuont\": 2}]}}", "good", "\"progressEventData.EventCount[0].cuont\" is not a key" },
         { ["import", "FILE"], "{\"progressEventData\": {\"EventCount\": [{\"id\": \"a\", \"count\": -1}]}}", "good", "\"progressEventData.EventCount[0].count\" is -1" },
         { ["import", "FILE"], "{\"level\": 4, \"level\": 9}", "good", "\"level\" is given more than once" },
+        // Read no further than the cap: a device file such as /dev/zero never ends.
+        { ["import", "FILE"], "{\"level\": 4, \"pad\": \"" + new string('x', SaveCommand.MaxRecordBytes) + "\"}", "good", "cannot be read: it holds more than 1048576 bytes" },
         { ["show"], null, "garbage", "is unreadable: The cipher text is not valid Base64." },
         { ["show"], null, "other pass phrase", "is unreadable: The padding is not valid" },
     };
@@ -255,7 +258,7 @@ public sealed class SaveCommandTests : IDisposable
         var file = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(file, "x");
 
-        Assert.Equal(SaveCommand.BadInput, SaveCommand.Run(["reset", "--data-dir", file], output, error));
+        Assert.Equal(SaveCommand.BadInput, Program.Run(["save", "reset", "--data-dir", file], output, error));
 
         Assert.Equal($"tarn save: the data folder '{file}' is a file, not a folder." + Environment.NewLine, error.ToString());
         Assert.Equal("", output.ToString());

@@ -7,8 +7,8 @@ internal static class DataFolder
 
     public static string Default() => Default(Environment.GetEnvironmentVariable);
 
-    /// <summary>Why <paramref name="folder"/> cannot hold the data (it, or a folder above it, is a file), or null when it can be used or made.</summary>
-    public static string? Problem(string folder)
+    /// <summary>Why <paramref name="folder"/> (<paramref name="what"/> in the message) cannot hold the data (it, or a folder above it, is a file), or null when it can be used or made.</summary>
+    public static string? Problem(string folder, string what = "the data folder")
     {
         ArgumentNullException.ThrowIfNull(folder);
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
@@ -17,8 +17,8 @@ internal static class DataFolder
             if (File.Exists(path))
             {
                 return path == full
-                    ? $"the data folder '{folder}' is a file, not a folder"
-                    : $"the data folder '{folder}' cannot be made: '{path}' is a file, not a folder";
+                    ? $"{what} '{folder}' is a file, not a folder"
+                    : $"{what} '{folder}' cannot be made: '{path}' is a file, not a folder";
             }
             if (Directory.Exists(path))
             {

@@ -15,7 +15,5 @@ internal sealed class FixedStepFrameHost : IFrameHost
 
     public float NextFrameTime() => FrameTime;
 
-    public void Present(World world, bool lastFrame)
-    {
-    }
+    public void Present(World world, bool lastFrame) => world.ScreenCaptures.DropAll("a headless run draws no picture");
 }

@@ -38,5 +38,8 @@ public sealed record LaunchOptions
     /// <summary>Check every level of the list (headless) instead of running the game; <see cref="Frames"/> is each level's budget.</summary>
     public bool CheckLevels { get; init; }
 
+    /// <summary>In the window, photograph every level from the profile's to the last of the list into this folder, then end.</summary>
+    public string? AutoScreenshotDir { get; init; }
+
     public bool ShowHelp { get; init; }
 }

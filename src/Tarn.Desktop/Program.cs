@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tarn.App;
@@ -22,26 +23,49 @@ public static class Program
         // Worker threads log too (remote configuration's completions).
         output = TextWriter.Synchronized(output);
         error = TextWriter.Synchronized(error);
-        if (args is ["save", .. var saveWords])
+        var commandLine = new TarnCommandLine((line, p) => Play(line, p, output, error));
+        string DataDir(ParseResult p) => p.GetValue(commandLine.DataDir) ?? DataFolder.Default();
+        commandLine.SaveShow.SetAction(p => OnlyDataDir(commandLine, p, error) ?? SaveCommand.Show(DataDir(p), output, error));
+        commandLine.SaveImport.SetAction(p => OnlyDataDir(commandLine, p, error) ?? SaveCommand.Import(DataDir(p), p.GetRequiredValue(commandLine.ImportFile), output, error));
+        commandLine.SaveReset.SetAction(p => OnlyDataDir(commandLine, p, error) ?? SaveCommand.Reset(DataDir(p), output, error));
+        commandLine.Stats.SetAction(p => OnlyDataDir(commandLine, p, error) ?? StatsCommand.Run(DataDir(p), output, error));
+        commandLine.Completion.SetAction(p => OnlyDataDir(commandLine, p, error) ?? CompletionCommand.Run(output));
+        var parse = commandLine.Parse(args);
+        if (UsageProblem.Describe(parse) is { } problem)
         {
-            return SaveCommand.Run(saveWords, output, error);
+            return Misused(commandLine, parse.CommandResult.Command, problem, error);
         }
+        return parse.Invoke(TarnCommandLine.Invocation(output, error));
+    }
+
+    /// <summary>The problem, then the usage of the command it was met in; the code for a usage error.</summary>
+    private static int Misused(TarnCommandLine commandLine, Command command, string problem, TextWriter error)
+    {
+        error.WriteLine($"Tarn: {problem}");
+        error.WriteLine();
+        error.WriteLine(commandLine.Help(command));
+        return UsageExitCode;
+    }
+
+    /// <summary>A command of its own takes the data folder alone of the game's options: "--frames 3 save show" is a mistake.</summary>
+    private static int? OnlyDataDir(TarnCommandLine commandLine, ParseResult parse, TextWriter error)
+    {
+        var command = parse.CommandResult.Command;
+        return commandLine.Game.Given(parse).FirstOrDefault() is { } name
+            ? Misused(commandLine, command, $"option '{name}' belongs to a game run and cannot be used with '{UsageProblem.PathOf(command)}'.", error)
+            : null;
+    }
+
+    private static int Play(TarnCommandLine commandLine, ParseResult parse, TextWriter output, TextWriter error)
+    {
         LaunchOptions options;
         try
         {
-            options = LaunchOptionsParser.Parse(args, DataFolder.Default());
+            options = LaunchOptionsParser.Read(commandLine, parse, DataFolder.Default());
         }
         catch (UsageException e)
         {
-            error.WriteLine($"Tarn: {e.Message}");
-            error.WriteLine();
-            error.WriteLine(LaunchOptionsParser.Usage);
-            return UsageExitCode;
-        }
-        if (options.ShowHelp)
-        {
-            output.WriteLine(LaunchOptionsParser.Usage);
-            return 0;
+            return Misused(commandLine, commandLine.Root, e.Message, error);
         }
         if (options.CheckLevels)
         {
@@ -50,6 +74,11 @@ public static class Program
         if (DataFolder.Problem(options.DataDir) is { } folderProblem)
         {
             error.WriteLine($"Tarn: {folderProblem}; --data-dir DIR names another.");
+            return UsageExitCode;
+        }
+        if (options.AutoScreenshotDir is { } pictures && DataFolder.Problem(pictures, "the pictures' folder") is { } picturesProblem)
+        {
+            error.WriteLine($"Tarn: {picturesProblem}; --auto-screenshot DIR names another.");
             return UsageExitCode;
         }
         RunPlan plan;
@@ -143,6 +172,12 @@ public static class Program
         loop.Run(stop);
         app.World.Audio = null;
         plan.Session.Finish();
+        if (plan.Session.AppOptions.AutoScreenshotDir is not null && app.World.ScreenCaptures.Failed > 0)
+        {
+            var captures = app.World.ScreenCaptures;
+            error.WriteLine($"Tarn: {captures.Failed} of {captures.Failed + captures.Saved} level pictures could not be written; tarn.log says why.");
+            return 1;
+        }
         return 0;
     }
 

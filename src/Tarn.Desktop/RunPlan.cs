@@ -48,6 +48,7 @@ internal sealed class RunPlan : IDisposable
             DataDir = Path.GetFullPath(options.DataDir),
             Seed = options.Seed ?? script?.Seed ?? freshSeed(),
             StartLevel = options.Level ?? script?.Level,
+            AutoScreenshotDir = options.AutoScreenshotDir,
         };
         // In the window the bot plays on from level to level; headless it plays the one level,
         // within the level check's budget unless --frames says otherwise, so the run always ends.

@@ -20,77 +20,33 @@ public static class SaveCommand
     public const int Failed = 1;
     public const int BadInput = 2;
 
-    public const string Usage =
-        "usage: tarn save show [--data-dir DIR]\n" +
-        "       tarn save import FILE [--data-dir DIR]\n" +
-        "       tarn save reset [--data-dir DIR]\n" +
-        "DIR defaults to $XDG_DATA_HOME/tarn, else ~/.local/share/tarn.";
+    /// <summary><c>save show</c>: prints the record the game would load; changes nothing.</summary>
+    public static int Show(string folder, TextWriter output, TextWriter error) => Checked(folder, error, () => ShowRecord(folder, output, error));
 
-    /// <summary>Runs the words that follow <c>save</c> on the command line; returns the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error) =>
-        Run(args, output, error, Environment.GetEnvironmentVariable);
+    /// <summary><c>save import FILE</c>: stores the JSON record in <paramref name="jsonPath"/>, keeping the old save aside.</summary>
+    public static int Import(string folder, string jsonPath, TextWriter output, TextWriter error) => Checked(folder, error, () => ImportRecord(folder, jsonPath, output, error));
 
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<string, string?> environment)
+    /// <summary><c>save reset</c>: moves the save aside, so the game starts afresh.</summary>
+    public static int Reset(string folder, TextWriter output, TextWriter error) => Checked(folder, error, () => ResetRecord(folder, output, error));
+
+    private static int Checked(string folder, TextWriter error, Func<int> operation)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        ArgumentNullException.ThrowIfNull(output);
-        ArgumentNullException.ThrowIfNull(error);
-
-        string? dataDir = null;
-        var words = new List<string>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--data-dir")
-            {
-                if (i + 1 >= args.Length || args[i + 1].Length == 0)
-                {
-                    return Misused(error, "--data-dir needs a folder.");
-                }
-                dataDir = args[++i];
-            }
-            else if (args[i] is "-h" or "--help" or "help")
-            {
-                output.WriteLine(Usage);
-                return Ok;
-            }
-            else if (args[i].StartsWith('-'))
-            {
-                return Misused(error, $"unknown option {Quote.Of(args[i])}.");
-            }
-            else
-            {
-                words.Add(args[i]);
-            }
-        }
-
-        if (words.Count == 0)
-        {
-            return Misused(error, "a sub-command is needed: show, import or reset.");
-        }
-        var folder = dataDir ?? DefaultDataDir(environment);
+        ArgumentNullException.ThrowIfNull(folder);
         if (DataFolder.Problem(folder) is { } folderProblem)
         {
             return Refuse(error, folderProblem + ".");
         }
-        if (words[0] is "show" or "import" or "reset" && new SaveFile(folder) is { IsFolder: true } odd)
+        if (new SaveFile(folder) is { IsFolder: true } odd)
         {
             return Fail(error, $"'{odd.FilePath}' is a folder, not a save file; nothing was changed.");
         }
-        return (words[0], words.Count) switch
-        {
-            ("show", 1) => Show(folder, output, error),
-            ("import", 2) => Import(folder, words[1], output, error),
-            ("reset", 1) => Reset(folder, output, error),
-            ("import", _) => Misused(error, "import takes one FILE, the JSON record to store."),
-            ("show" or "reset", _) => Misused(error, $"{words[0]} takes no argument, got {Quote.Of(words[1])}."),
-            _ => Misused(error, $"unknown sub-command {Quote.Of(words[0])}; expected show, import or reset."),
-        };
+        return operation();
     }
 
     /// <summary>The game's data folder when none is given.</summary>
     public static string DefaultDataDir(Func<string, string?> environment) => DataFolder.Default(environment);
 
-    private static int Show(string folder, TextWriter output, TextWriter error)
+    private static int ShowRecord(string folder, TextWriter output, TextWriter error)
     {
         var file = new SaveFile(folder);
         string? text;
@@ -121,12 +77,28 @@ public static class SaveCommand
         }
     }
 
-    private static int Import(string folder, string jsonPath, TextWriter output, TextWriter error)
+    /// <summary>A profile record is a few hundred bytes; more than this is not one.</summary>
+    public const int MaxRecordBytes = 1 << 20;
+
+    // Reads no more than the cap past it, so a device file or a huge file costs nothing.
+    private static string ReadCapped(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var buffer = new byte[MaxRecordBytes + 1];
+        var read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > MaxRecordBytes)
+        {
+            throw new IOException($"it holds more than {MaxRecordBytes} bytes, more than a profile record can");
+        }
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+    }
+
+    private static int ImportRecord(string folder, string jsonPath, TextWriter output, TextWriter error)
     {
         string json;
         try
         {
-            json = File.ReadAllText(jsonPath);
+            json = ReadCapped(jsonPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -176,7 +148,7 @@ public static class SaveCommand
         return Ok;
     }
 
-    private static int Reset(string folder, TextWriter output, TextWriter error)
+    private static int ResetRecord(string folder, TextWriter output, TextWriter error)
     {
         var file = new SaveFile(folder);
         if (!file.Exists)
@@ -221,13 +193,6 @@ public static class SaveCommand
         {
             return false;
         }
-    }
-
-    private static int Misused(TextWriter error, string message)
-    {
-        error.WriteLine("tarn save: " + message);
-        error.WriteLine(Usage);
-        return BadInput;
     }
 
     private static int Refuse(TextWriter error, string message)

@@ -224,10 +224,13 @@ public sealed class RunSessionTests : IDisposable
         gate.MovePointer(Screen(31, 41));
         gate.MovePointer(Screen(32.004f, 42));
         gate.PressKey(KeyCode.Space);
+        gate.ReleaseKey(KeyCode.Space);
+        // Full screen is the window's own; the wheel has no script line.
+        gate.PressKey(KeyCode.F11);
         gate.Scroll(2f);
         gate.PressKey(KeyCode.Escape);
         gate.MovePointer(Screen(50, 60));
-        var frames = Enumerable.Range(0, 6).Select(_ => gate.Next(world, 0.02f).ToString()).ToList();
+        var frames = Enumerable.Range(0, 7).Select(_ => gate.Next(world, 0.02f).ToString()).ToList();
         // A press and release from one batch stay one tap; from two batches, two frames.
         gate.ReleasePointer(Screen(50, 60));
         frames.Add(gate.Next(world, 0.02f).ToString());
@@ -236,7 +239,7 @@ public sealed class RunSessionTests : IDisposable
         gate.ReleasePointer(Screen(70, 80));
         frames.Add(gate.Next(world, 0.02f).ToString());
 
-        Assert.Equal(new[] { "0.02 tap 10 20", "0.02 down 30 40", "0.02 drag 32 42", "0.02 back", "0.02 drag 50 60", "0.02 none", "0.02 up 50 60", "0.02 down 70 80", "0.02 up 70 80" }, frames);
+        Assert.Equal(new[] { "0.02 tap 10 20", "0.02 down 30 40", "0.02 drag 32 42", "0.02 key Space", "0.02 back", "0.02 drag 50 60", "0.02 none", "0.02 up 50 60", "0.02 down 70 80", "0.02 up 70 80" }, frames);
     }
 
     [Fact]

@@ -7,18 +7,21 @@ namespace Tarn.App.Scripts;
 /// <summary>
 /// One frame of an input script: its frame time in seconds and at most one event. Positions are
 /// on the 540 x 960 reference screen from the bottom-left, so a script means the same touch
-/// whatever the window's size.
+/// whatever the window's size. A key event names its <see cref="Key"/>.
 /// </summary>
-public readonly record struct InputFrame(float FrameTime, InputEvent Event, Vector2 Position, bool HasPosition)
+public readonly record struct InputFrame(float FrameTime, InputEvent Event, Vector2 Position, bool HasPosition, KeyCode Key = KeyCode.None)
 {
     /// <summary>Longest line <see cref="Format"/> writes: three floats of at most 15 characters and the longest event name.</summary>
     public const int MaxLineLength = 64;
 
-    private static readonly string[] EventNames = ["none", "down", "drag", "up", "back", "tap"];
+    private static readonly string[] EventNames = ["none", "down", "drag", "up", "back", "key", "tap"];
 
     public static InputFrame Idle(float frameTime) => new(frameTime, InputEvent.None, default, false);
 
     public static InputFrame At(float frameTime, InputEvent inputEvent, Vector2 position) => new(frameTime, inputEvent, position, true);
+
+    /// <summary>The key goes down in this frame and up in the next.</summary>
+    public static InputFrame Pressing(float frameTime, KeyCode key) => new(frameTime, InputEvent.Key, default, false, key);
 
     /// <summary>The name an input script uses for <paramref name="inputEvent"/>.</summary>
     public static string NameOf(InputEvent inputEvent) => EventNames[(int)inputEvent];
@@ -61,6 +64,18 @@ public readonly record struct InputFrame(float FrameTime, InputEvent Event, Vect
                 input.PressPointer(at);
                 input.ReleasePointer(at);
                 break;
+            case InputEvent.Key:
+                input.PressKey(Key);
+                break;
+        }
+    }
+
+    /// <summary>Lets go of this frame's key before the next frame, so it is held for exactly one.</summary>
+    public void ReleaseAfter(World world)
+    {
+        if (Event == InputEvent.Key)
+        {
+            world.Input.ReleaseKey(Key);
         }
     }
 
@@ -73,7 +88,14 @@ public readonly record struct InputFrame(float FrameTime, InputEvent Event, Vect
         var name = EventNames[(int)Event];
         name.AsSpan().CopyTo(line[n..]);
         n += name.Length;
-        if (HasPosition)
+        if (Event == InputEvent.Key)
+        {
+            line[n++] = ' ';
+            var key = ScriptKeys.NameOf(Key) ?? throw new InvalidOperationException($"Key {Key} has no name in input scripts.");
+            key.AsSpan().CopyTo(line[n..]);
+            n += key.Length;
+        }
+        else if (HasPosition)
         {
             line[n++] = ' ';
             n += Number(line[n..], Position.X);

@@ -8,7 +8,8 @@ namespace Tarn.App.Scripts;
 /// A played run's input as text, one line per frame: <c>DT EVENT [X Y]</c>, with <c>DT</c> the
 /// frame time in seconds, <c>EVENT</c> one of none, down, drag, up, back, and <c>X Y</c> the
 /// pointer on the 540 x 960 reference screen from the bottom-left (down and drag need it, up may
-/// have it, none and back take none). Blank lines and <c># comments</c> are allowed; the comments
+/// have it, none and back take none); or <c>DT key NAME</c>, the key NAME (see <see cref="ScriptKeys"/>)
+/// down in that frame and up in the next. Blank lines and <c># comments</c> are allowed; the comments
 /// <c># seed N</c>, <c># level N</c> and <c># screen W H</c> say how the run was started.
 /// </summary>
 public sealed class InputScript
@@ -89,12 +90,16 @@ public sealed class InputScript
         }
         if (fields.Length < 2)
         {
-            throw new InputScriptException($"{at}an event is needed after the frame time: none, down, drag, up, back or tap");
+            throw new InputScriptException($"{at}an event is needed after the frame time: none, down, drag, up, back, key or tap");
         }
         var name = fields[1];
         if (!InputFrame.TryParseEvent(name, out var inputEvent))
         {
-            throw new InputScriptException($"{at}unknown event {Quote.Of(name)}; expected none, down, drag, up, back or tap");
+            throw new InputScriptException($"{at}unknown event {Quote.Of(name)}; expected none, down, drag, up, back, key or tap");
+        }
+        if (inputEvent == InputEvent.Key)
+        {
+            return ReadKey(fields, frameTime, at);
         }
         var coordinates = fields.Length - 2;
         switch (inputEvent)
@@ -111,6 +116,19 @@ public sealed class InputScript
             return new InputFrame(frameTime, inputEvent, default, false);
         }
         return InputFrame.At(frameTime, inputEvent, new Vector2(Coordinate(fields[2], "X", at), Coordinate(fields[3], "Y", at)));
+    }
+
+    private static InputFrame ReadKey(string[] fields, float frameTime, string at)
+    {
+        if (fields.Length != 3)
+        {
+            throw new InputScriptException(fields.Length < 3 ? $"{at}'key' needs the name of a key, such as F1, Escape, Space or A" : $"{at}too many values after 'key'; expected one key name");
+        }
+        if (!ScriptKeys.TryParse(fields[2], out var key))
+        {
+            throw new InputScriptException($"{at}unknown key {Quote.Of(fields[2])}; the keys are {string.Join(", ", ScriptKeys.Names)}");
+        }
+        return InputFrame.Pressing(frameTime, key);
     }
 
     private static float Coordinate(string text, string axis, string at)

@@ -7,6 +7,7 @@ public sealed class InputScriptPlayer
 {
     private readonly IReadOnlyList<InputFrame> frames;
     private int next;
+    private InputFrame last;
 
     public InputScriptPlayer(InputScript script)
     {
@@ -22,6 +23,9 @@ public sealed class InputScriptPlayer
     /// <summary>Feeds the next frame's event to <paramref name="world"/> and hands the frame out; false once the script has ended.</summary>
     public bool TryPlay(World world, out InputFrame frame)
     {
+        // A key pressed by the last line goes up now, also past the script's end.
+        last.ReleaseAfter(world);
+        last = default;
         if (Ended)
         {
             frame = default;
@@ -29,6 +33,7 @@ public sealed class InputScriptPlayer
         }
         frame = frames[next++];
         frame.ApplyTo(world);
+        last = frame;
         return true;
     }
 }

@@ -8,9 +8,10 @@ namespace Tarn.App.Scripts;
 /// back key go in, and each frame at most one event comes out, which is what the engine sees
 /// and the recording holds. A script line carries one event; a press and its release that came
 /// in between the same two frames go out as one tap, so a quick tap inside one frame reaches the
-/// engine in one frame here, as it does unrecorded, and exactly as its replay will. Other keys and the
-/// wheel cannot be written in a script and are held back, and a pointer moving with no button
-/// held is not an event the game reads.
+/// engine in one frame here, as it does unrecorded, and exactly as its replay will. Escape is the
+/// back key; a key a script can name is a key event, down for one frame however long it was held.
+/// The wheel and other keys cannot be written in a script and are held back, and a pointer moving
+/// with no button held is not an event the game reads. F11 is the window's own (full screen).
 /// </summary>
 public sealed class LiveInputGate : IInputSink
 {
@@ -71,6 +72,10 @@ public sealed class LiveInputGate : IInputSink
         {
             Enqueue(InputEvent.Back, lastQueuedPosition);
         }
+        else if (key != KeyCode.F11 && ScriptKeys.NameOf(key) is not null)
+        {
+            Enqueue(InputEvent.Key, lastQueuedPosition, key);
+        }
     }
 
     public void ReleaseKey(KeyCode key)
@@ -96,6 +101,10 @@ public sealed class LiveInputGate : IInputSink
         {
             return new InputFrame(frameTime, InputEvent.Back, default, false);
         }
+        if (pending.Event == InputEvent.Key)
+        {
+            return InputFrame.Pressing(frameTime, pending.Key);
+        }
         if (pending.Event == InputEvent.Down && count > 0 && queue[head].Event == InputEvent.Up && pending.Frame == queue[head].Frame)
         {
             head = (head + 1) % queue.Length;
@@ -111,7 +120,7 @@ public sealed class LiveInputGate : IInputSink
 
     private int Index(int offset) => (head + offset) % queue.Length;
 
-    private void Enqueue(InputEvent inputEvent, Vector2 position)
+    private void Enqueue(InputEvent inputEvent, Vector2 position, KeyCode key = KeyCode.None)
     {
         if (count == queue.Length)
         {
@@ -124,9 +133,9 @@ public sealed class LiveInputGate : IInputSink
             queue = grown;
             head = 0;
         }
-        queue[Index(count)] = new Pending { Event = inputEvent, Position = position, Frame = arrivals };
+        queue[Index(count)] = new Pending { Event = inputEvent, Position = position, Key = key, Frame = arrivals };
         count++;
-        if (inputEvent != InputEvent.Back)
+        if (inputEvent is not (InputEvent.Back or InputEvent.Key))
         {
             lastQueuedPosition = position;
         }
@@ -136,6 +145,7 @@ public sealed class LiveInputGate : IInputSink
     {
         public InputEvent Event;
         public Vector2 Position;
+        public KeyCode Key;
 
         /// <summary>Which of the window's frames it came in.</summary>
         public int Frame;

@@ -7,9 +7,11 @@ namespace Tarn.App.Sessions;
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,
 /// the level's kills and enemies as the gameplay view last told them, the seed, the game objects
-/// alive in the scenes at the end, and the product-analytics events the run sent, in order; and
-/// why the bot stopped short of the level's end.
+/// alive in the scenes at the end, and the product-analytics events the run sent, in order; why
+/// the bot stopped short of the level's end; the views opened in the run and those open at its
+/// end; and the controls a pointer can press at the end.
 /// </summary>
+/// <remarks>A field of the JSON is a property here and a line in <see cref="ToJson"/>, each part written by a method of its own.</remarks>
 public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, int Objects, IReadOnlyList<RunReport.AnalyticsEvent> Events, string? Reason = null)
 {
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -30,6 +32,15 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
 
     public IEnumerable<string> EventNames => Events.Select(static e => e.Name);
 
+    /// <summary>The views opened during the run, in order, by <see cref="ScreenNames"/>; a view opened again is listed again.</summary>
+    public IReadOnlyList<string> Screens { get; init; } = [];
+
+    /// <summary>The views open at the end, bottom to top: the full-screen ones, then the popups.</summary>
+    public IReadOnlyList<string> Open { get; init; } = [];
+
+    /// <summary>The controls a pointer can press at the end (see <see cref="ButtonCensus"/>).</summary>
+    public IReadOnlyList<Button> Buttons { get; init; } = [];
+
     public string ToJson()
     {
         using var buffer = new MemoryStream();
@@ -47,28 +58,69 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteNumber("enemies", Enemies);
             json.WriteNumber("seed", Seed);
             json.WriteNumber("objects", Objects);
-            json.WriteStartArray("events");
-            foreach (var e in Events)
-            {
-                json.WriteStartObject();
-                json.WriteNumber("frame", e.Frame);
-                json.WriteString("name", e.Name);
-                if (e.Parameters.Count > 0)
-                {
-                    json.WriteStartObject("parameters");
-                    foreach (var (name, value) in e.Parameters)
-                    {
-                        json.WriteString(name, value);
-                    }
-                    json.WriteEndObject();
-                }
-                json.WriteEndObject();
-            }
-            json.WriteEndArray();
+            WriteEvents(json);
+            WriteNames(json, "screens", Screens);
+            WriteNames(json, "open", Open);
+            WriteButtons(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
+
+    private void WriteEvents(Utf8JsonWriter json)
+    {
+        json.WriteStartArray("events");
+        foreach (var e in Events)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", e.Frame);
+            json.WriteString("name", e.Name);
+            if (e.Parameters.Count > 0)
+            {
+                json.WriteStartObject("parameters");
+                foreach (var (name, value) in e.Parameters)
+                {
+                    json.WriteString(name, value);
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    private static void WriteNames(Utf8JsonWriter json, string field, IReadOnlyList<string> names)
+    {
+        json.WriteStartArray(field);
+        foreach (var name in names)
+        {
+            json.WriteStringValue(name);
+        }
+        json.WriteEndArray();
+    }
+
+    private void WriteButtons(Utf8JsonWriter json)
+    {
+        json.WriteStartArray("buttons");
+        foreach (var b in Buttons)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", b.Name);
+            json.WriteString("label", b.Label);
+            json.WriteNumber("x", Pixels(b.Rect.X));
+            json.WriteNumber("y", Pixels(b.Rect.Y));
+            json.WriteNumber("w", Pixels(b.Rect.Width));
+            json.WriteNumber("h", Pixels(b.Rect.Height));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    // Hundredths of a pixel, as recordings keep the pointer.
+    private static double Pixels(float value) => Math.Round(value, 2, MidpointRounding.AwayFromZero);
+
+    /// <summary>A control a pointer can press: its automation name, the first text on it, and its rectangle on the 540 x 960 screen from the bottom-left (x, y its bottom-left corner).</summary>
+    public sealed record Button(string Name, string Label, Engine.ScreenRect Rect);
 
     /// <summary>One event as the product-analytics back end received it.</summary>
     public sealed record AnalyticsEvent(int Frame, string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters);

@@ -24,6 +24,9 @@ public sealed class RunSession : IDisposable
     private readonly string? reportPath;
     private FileStream? reportFile;
     private TarnApp? app;
+
+    // The bot's or the gate's last frame, whose key goes up before the next one.
+    private InputFrame lastLive;
     private RunReport? report;
 
     private RunSession(AppOptions options, InputScript? script, AutoPlayer? bot, InputRecorder? recorder, string? reportPath, FileStream? reportFile, int? frameLimit)
@@ -144,14 +147,10 @@ public sealed class RunSession : IDisposable
                 frame = InputFrame.Idle(hostFrameTime);
             }
         }
-        else if (bot is not null)
+        else if (bot is not null || gate is not null)
         {
-            frame = bot.Next(world, hostFrameTime);
-            frame.ApplyTo(world);
-        }
-        else if (gate is not null)
-        {
-            frame = gate.Next(world, hostFrameTime);
+            lastLive.ReleaseAfter(world);
+            frame = lastLive = bot?.Next(world, hostFrameTime) ?? gate!.Next(world, hostFrameTime);
             frame.ApplyTo(world);
         }
         else
@@ -184,7 +183,8 @@ public sealed class RunSession : IDisposable
             return report;
         }
         recorder?.Dispose();
-        report = tracker.Report(Game.Options.Seed, SceneCensus.GameObjects(Game.World)) with { Outcome = Outcome, Reason = StopReason };
+        Game.World.MakeCurrent();
+        report = tracker.Report(Game.Options.Seed, SceneCensus.GameObjects(Game.World)) with { Outcome = Outcome, Reason = StopReason, Buttons = ButtonCensus.Collect(Game.World) };
         if (reportFile is { } file)
         {
             reportFile = null;

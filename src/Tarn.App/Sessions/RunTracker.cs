@@ -7,7 +7,8 @@ namespace Tarn.App.Sessions;
 /// Follows a run from outside the gameplay: an attempt starts with each new gameplay view, at
 /// the profile's level then, and ends with the first result screen to open over it ("Reward" a
 /// win, "Lose" a loss). The gameplay view may tell its kills through <see cref="ILevelProgress"/>.
-/// The events are this run's lines of the event log, read when the report is made.
+/// The events are this run's lines of the event log, read when the report is made. Each view that
+/// comes into sight (a new one, or a pooled one shown again) is noted by name, in order.
 /// </summary>
 public sealed class RunTracker
 {
@@ -20,6 +21,9 @@ public sealed class RunTracker
     private bool loseShown;
     private int kills;
     private int enemies;
+    private readonly List<string> screens = new();
+    private readonly List<SceneBase> inSight = new(8);
+    private readonly List<SceneBase> wasInSight = new(8);
 
     /// <summary>Marks where this run's events begin in the data folder's event log; make it before the game starts.</summary>
     public RunTracker(string dataDir)
@@ -83,12 +87,41 @@ public sealed class RunTracker
         var progress = game as ILevelProgress ?? game?.GetComponent<ILevelProgress>();
         kills = progress?.Kills ?? 0;
         enemies = progress?.Enemies ?? 0;
+        NoteOpened(manager);
+    }
+
+    /// <summary>The views opened so far, in order.</summary>
+    public IReadOnlyList<string> Screens => screens;
+
+    /// <summary>The views open after the last frame, bottom to top: the full-screen ones, then the popups.</summary>
+    public IEnumerable<string> Open => wasInSight.Select(ScreenNames.Of);
+
+    private void NoteOpened(SceneManager manager)
+    {
+        inSight.Clear();
+        for (var i = 0; i < manager.VisibleScenes.Count; i++)
+        {
+            inSight.Add(manager.VisibleScenes[i]);
+        }
+        for (var i = 0; i < manager.VisiblePopups.Count; i++)
+        {
+            inSight.Add(manager.VisiblePopups[i]);
+        }
+        foreach (var view in inSight)
+        {
+            if (!wasInSight.Contains(view))
+            {
+                screens.Add(ScreenNames.Of(view));
+            }
+        }
+        wasInSight.Clear();
+        wasInSight.AddRange(inSight);
     }
 
     public RunReport Report(int seed, int objects)
     {
         var level = attemptLevel >= 0 ? attemptLevel : (Profile.IsShuttingDown ? 0 : ProfileLevel);
-        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents());
+        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents()) { Screens = screens.ToList(), Open = Open.ToList() };
     }
 
     private static int ProfileLevel => Profile.IsShuttingDown ? 0 : Profile.Instance?.Level ?? 0;

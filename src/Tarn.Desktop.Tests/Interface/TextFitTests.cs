@@ -103,6 +103,14 @@ public sealed class TextFitTests(WindowFixture fixture)
         notice.Text = UISettings.NO_STORE_TEXT;
         OneLine(text, notice, 0);
         var panel = host.FindAny(SceneID.DevPanel.GetName())!.GetComponent<DevPanel>()!;
+        var outcome = panel.adTools!.txtOutcome!;
+        var outcomes = new[] { DevAdTools.INTERSTITIAL_SHOWN, DevAdTools.INTERSTITIAL_CAPPED, DevAdTools.INTERSTITIAL_NOT_LOADED, DevAdTools.REWARDED_ASKED, DevAdTools.BANNER_ASKED, DevAdTools.BANNER_HIDDEN, DevAdTools.NO_ADS }
+            .Concat(Enum.GetValues<RewardedVideoState>().Select(static s => DevAdTools.REWARDED_PREFIX + s));
+        foreach (var line in outcomes)
+        {
+            outcome.Text = line;
+            OneLine(text, outcome, 0);
+        }
         var row = panel.GameObject.GetComponentsInChildren<LevelListItem>(includeInactive: true)[0].label!;
         for (var i = 0; i < panel.levelSelect!.dropdown!.Options.Count; i++)
         {

@@ -111,6 +111,9 @@ public sealed class World
 
     public UiSystem Ui { get; }
 
+    /// <summary>Pictures of the screen asked for, for whoever draws this world.</summary>
+    public ScreenCaptures ScreenCaptures { get; } = new();
+
     public PhysicsScene Physics { get; }
 
     /// <summary>The enabled cameras and virtual cameras.</summary>

@@ -157,6 +157,13 @@ public sealed partial class Profile : Singleton<Profile>
     /// <summary>Asks for a write at the next frame step.</summary>
     public void RequestSave() => modifed = true;
 
+    /// <summary>From now on this run's progress stays in memory and the save file is left as it is: a developer's walk through the levels changes nothing a normal start finds.</summary>
+    public void HoldSaves()
+    {
+        saveHeld = true;
+        modifed = false;
+    }
+
     /// <summary>
     /// Developer operation: rewrites the save file with <c>testLevelName</c> set. Works on the file,
     /// not on the running profile, whose next write puts its own value back.

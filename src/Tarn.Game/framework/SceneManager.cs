@@ -116,6 +116,11 @@ public class SceneManager : Singleton<SceneManager>
 
     public bool IsIdle => action is null && actions.Count == 0;
 
+    /// <summary>The loading shield or the splash lies over the screens (or is still fading away).</summary>
+    public bool IsCovered =>
+        loadingShield is { GameObject.ActiveSelf: true }
+        || (loadingScreen is not null && (loadingScreen.Transform.Parent?.GameObject ?? loadingScreen.GameObject).ActiveSelf);
+
     internal bool Holds(string sceneName) => scenes.ContainsKey(sceneName);
 
     protected override void Awake()

@@ -10,8 +10,8 @@ namespace Tarn;
 /// jump arc falling on a guard whose view cone sweeps the grass), the name and a line, and a
 /// close button after its countdown; the rewarded video is a card with the same picture, a
 /// progress bar and a close button; the banner is a strip along the bottom edge, below the
-/// level card and far from the in-level buttons; toasts are pills above the level card. Controls carry
-/// stable names for tools and tests.
+/// level card and far from the in-level buttons; toasts are pills above the level card. Each
+/// control's automation name is its object's name (ad_close, ad_cta, ad_banner), for tools and tests.
 /// </summary>
 public static class AdScreens
 {
@@ -128,6 +128,8 @@ public static class AdScreens
         var close = CloseButton(t, new Vector2(-30, -30), TopRight, TopRight);
         close.AddListener(overlay.Close);
         var cta = holder.GameObject.AddComponent<Button>();
+        // The picture is the video's call to act, as the interstitial's button is.
+        cta.AutomationName = CallToActionName;
         holder.RaycastTarget = true;
         cta.AddListener(overlay.ClickAd);
 
@@ -161,6 +163,7 @@ public static class AdScreens
         adTag.Pivot = TopRight;
 
         var button = strip.AddComponent<Button>();
+        button.AutomationName = BannerName;
         button.AddListener(overlay.ClickBanner);
         overlay.banner = strip.GameObject;
         strip.GameObject.SetActive(false);
@@ -293,6 +296,7 @@ public static class AdScreens
             bar.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         }
         var button = face.AddComponent<Button>();
+        button.AutomationName = CloseName;
         face.AddComponent<ButtonPressEffect>().button = button;
         return button;
     }
@@ -306,6 +310,7 @@ public static class AdScreens
         UiBuilder.Box("Shine", face.Transform, ScreenPalette.Moon.WithAlpha(0.22f), new Vector2(size.X - 48, 28), Top, Top, new Vector2(0, -10), 14);
         UiBuilder.Text("Label", face.Transform, text, fontSize, ScreenPalette.Ink, size, Centre);
         var button = face.AddComponent<Button>();
+        button.AutomationName = name;
         face.AddComponent<ButtonPressEffect>().button = button;
         return button;
     }

@@ -36,6 +36,7 @@ public static class BootstrapScene
         root.AddComponent<GameManager>();
         var manager = root.AddComponent<SceneManager>();
         root.AddComponent<DevPanelHotkey>();
+        root.AddComponent<Screenshoot>();
 
         var shieldNode = UiBuilder.Node("PopupShield", root.Transform);
         var popupShield = shieldNode.AddComponent<SceneShield>();

@@ -30,15 +30,38 @@ public static class DevPanelScene
 
         view.tuning = BuildTuning(panel);
 
-        // Kept free for the tools a later build adds (advert tests), under the tuning.
+        // Under the tuning: the ad tools, and room for more.
         var tools = UiBuilder.Node("Tools", panel).Transform;
         tools.LocalPosition = new Vector3(0, -650, 0);
         view.toolRow = tools;
+        view.adTools = BuildAdTools(tools);
 
         CloseButton(panel, "dev_close").AddListener(view.CloseSelf);
         // Last, so the open list lies over everything else on the panel.
         dropdown.List = BuildLevelList(panel, dropdown, levelSelect);
         root.SetActive(true);
+    }
+
+    /// <summary>Three small buttons in a row, each asking the ad controller for one kind of ad, over the line that says what came of it.</summary>
+    private static DevAdTools BuildAdTools(Transform row)
+    {
+        var tools = row.GameObject.AddComponent<DevAdTools>();
+        var size = new Vector2(136, 56);
+        tools.btnInterstitial = ToolButton(row, "FULL AD", size, -146, "dev_interstitial");
+        tools.btnRewarded = ToolButton(row, "REWARDED", size, 0, "dev_rewarded");
+        tools.btnBanner = ToolButton(row, "BANNER", size, 146, "dev_banner");
+        var outcome = UiBuilder.Text("AdOutcome", row, "", 22, ScreenPalette.Mist, new Vector2(420, 34), Top, new Vector2(0, -56));
+        tools.txtOutcome = outcome;
+        return tools;
+    }
+
+    private static Button ToolButton(Transform row, string text, Vector2 size, float x, string automationName)
+    {
+        var face = UiBuilder.Box(automationName, row, ScreenPalette.FarPine, size, Top, Centre, new Vector2(x, 0), size.Y / 2f);
+        UiBuilder.Text("ButtonText", face.Transform, text, 24, ScreenPalette.Title, size, Centre);
+        var button = UiBuilder.Pressable(face);
+        button.AutomationName = automationName;
+        return button;
     }
 
     private static void SectionLabel(Transform panel, string text, float y)

@@ -36,6 +36,7 @@ public static class GameplayScene
         gameplay.aliveAfterClose = false;
         root.AddComponent<LevelMusic>();
         root.AddComponent<PauseBehindPopups>();
+        root.AddComponent<AutoScreenshot>();
 
         var sun = ModelParts.Joint(root.Transform, "Sun", Vector3.Zero).GameObject.AddComponent<Light>();
         sun.Transform.LocalRotation = Sunlight.Rotation;
