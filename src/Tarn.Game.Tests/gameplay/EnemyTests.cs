@@ -290,6 +290,10 @@ public class EnemyTests
         Assert.Equal(21, cone.viewPoints!.Count);
         Assert.All(cone.viewPoints, p => Assert.Equal(8.25f, p.Z, 3));
         Assert.Equal(22, cone.viewMesh!.VertexCount);
+        // Its outline runs round the same fan, in a deeper shade of its colour.
+        Assert.Equal(22, cone.rim!.PositionCount);
+        Assert.Equal(cone.viewMesh.Vertices[5], cone.rim.GetPosition(5));
+        Assert.True(cone.rim.StartColor.A > 0.5f && cone.rim.StartColor.R < cone.normalColor.R);
         // A guard without a cone line gets the default cone.
         Assert.Equal((5f, 45f, 15), (Guard(0).arcView!.Radius, Guard(0).arcView!.Angle, Guard(0).arcView!.n));
 

@@ -105,8 +105,8 @@ public class ArcView : Component
         }
     }
 
-    private const float RimShade = 0.55f;
-    private const float RimAlpha = 0.85f;
+    private const float RimShade = 0.35f;
+    private const float RimAlpha = 0.95f;
 
     /// <summary>Sets the cone's size and shows it as a static fan on this object's own mesh filter.</summary>
     public void SetData(float _radius, float _angle)

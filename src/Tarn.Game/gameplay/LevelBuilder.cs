@@ -48,7 +48,7 @@ public static class LevelBuilder
     public const float ConeFill = 0.22f;
 
     /// <summary>Width of a view cone's outline, units.</summary>
-    public const float ConeRimWidth = 0.07f;
+    public const float ConeRimWidth = 0.2f;
 
     private const float GroundTile = 10f;
     private const float BossScale = 1.5f;
