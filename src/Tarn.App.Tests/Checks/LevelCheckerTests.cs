@@ -95,6 +95,15 @@ public class LevelCheckerTests
     }
 
     [Fact]
+    public void Every_shipped_level_passes_and_from_the_third_on_opens_with_a_choice_of_first_jumps_in_plain_view()
+    {
+        var checks = LevelChecker.CheckAll();
+
+        Assert.All(checks, static c => Assert.True(c.Passed, c.Line()));
+        Assert.All(checks.Where(static c => c.Level >= 3), static c => Assert.True(c.ChoicesInView >= 2, $"level {c.Level} opens with {c.ChoicesInView} target in view"));
+    }
+
+    [Fact]
     public void On_generated_layouts_the_bot_wins_or_gives_up_but_never_throws_the_hero_away()
     {
         using var levels = new LevelFolder(GeneratedLevels.Make(seed: 22, count: 12));

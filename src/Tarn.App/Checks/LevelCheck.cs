@@ -17,7 +17,8 @@ namespace Tarn.App.Checks;
 /// <param name="BotProblem">Why the bot did not win (it gave up, or ran out of frames), or null.</param>
 /// <param name="Jumps">Jumps the bot made.</param>
 /// <param name="ViewProblem">What the player cannot see: no target in plain view at the start, or a jump whose arc leaves the screen; null when nothing is hidden.</param>
-public sealed record LevelCheck(int Level, string Path, string? LoadProblem, IReadOnlyList<string>? NavigationProblems, RunOutcome Outcome, int Frames, string? BotProblem, int Jumps = 0, string? ViewProblem = null)
+/// <param name="ChoicesInView">Targets in reach and in plain view at the start: the first jump's choices.</param>
+public sealed record LevelCheck(int Level, string Path, string? LoadProblem, IReadOnlyList<string>? NavigationProblems, RunOutcome Outcome, int Frames, string? BotProblem, int Jumps = 0, string? ViewProblem = null, int ChoicesInView = 0)
 {
     public bool Loads => LoadProblem is null;
 

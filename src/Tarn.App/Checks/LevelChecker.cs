@@ -102,7 +102,7 @@ public static class LevelChecker
             RunOutcome.Lose => "the hero was caught",
             _ => bot.Stuck ?? string.Create(CultureInfo.InvariantCulture, $"no win within {frameBudget} frames"),
         };
-        return new LevelCheck(level, path, null, navigation, report.Outcome, report.Frames, botProblem, bot.Jumps, view.Problem);
+        return new LevelCheck(level, path, null, navigation, report.Outcome, report.Frames, botProblem, bot.Jumps, view.Problem, view.InViewAtStart);
     }
 
     private static (LevelTemplate? Template, string? Problem) Read(string path)

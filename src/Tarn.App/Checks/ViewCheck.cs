@@ -29,6 +29,9 @@ public sealed class ViewCheck
     /// <summary>Null while nothing is hidden; else what is.</summary>
     public string? Problem => problems.Count == 0 ? null : string.Join("; ", problems);
 
+    /// <summary>How many targets in reach stood in plain view at the start: the choices a first jump has.</summary>
+    public int InViewAtStart { get; private set; }
+
     /// <summary>Looks at the level after a frame: its opening once, each new jump as it leaves.</summary>
     public void Watch(Gameplay? gameplay)
     {
@@ -39,7 +42,8 @@ public sealed class ViewCheck
         if (!started && SceneManager.Instance is { IsIdle: true } && player.CurrentState == PlayerState.Idle && !player.touched)
         {
             started = true;
-            var hidden = Opening(gameplay, player, camera, level);
+            var hidden = Opening(gameplay, player, camera, level, out var seen);
+            InViewAtStart = seen;
             if (hidden is not null)
             {
                 problems.Add(hidden);
@@ -59,8 +63,9 @@ public sealed class ViewCheck
     }
 
     /// <summary>Null when some reachable target is in plain view from the start, else the targets in reach and what hides each.</summary>
-    private string? Opening(Gameplay gameplay, Player player, Camera camera, Level level)
+    private string? Opening(Gameplay gameplay, Player player, Camera camera, Level level, out int seen)
     {
+        var visible = 0;
         var hero = player.Transform.Position;
         var eye = camera.Transform.Position;
         var fade = level.GameObject.GetComponent<CrownFade>();
@@ -82,6 +87,7 @@ public sealed class ViewCheck
                 why = Hidden(camera, eye, point, fade, ownTree);
                 if (why is null)
                 {
+                    visible++;
                     return true;
                 }
             }
@@ -96,36 +102,24 @@ public sealed class ViewCheck
         foreach (var enemy in enemies)
         {
             var p = enemy.Transform.Position;
-            if (Consider($"the guard at {At(p)}", p, null, p + new Vector3(0f, 1.1f, 0f), p + new Vector3(0f, 1.8f, 0f)))
-            {
-                return null;
-            }
+            Consider($"the guard at {At(p)}", p, null, p + new Vector3(0f, 1.1f, 0f), p + new Vector3(0f, 1.8f, 0f));
         }
         if (gameplay.Boss is { } boss)
         {
             var p = boss.Transform.Position;
-            if (Consider($"the boss at {At(p)}", p, null, p + new Vector3(0f, 1.6f, 0f), p + new Vector3(0f, 2.6f, 0f)))
-            {
-                return null;
-            }
+            Consider($"the boss at {At(p)}", p, null, p + new Vector3(0f, 1.6f, 0f), p + new Vector3(0f, 2.6f, 0f));
         }
         level.GameObject.GetComponentsInChildren(hostages);
         foreach (var hostage in hostages)
         {
             var p = hostage.Transform.Position;
-            if (Consider($"the hostage at {At(p)}", p, null, p + new Vector3(0f, 0.8f, 0f)))
-            {
-                return null;
-            }
+            Consider($"the hostage at {At(p)}", p, null, p + new Vector3(0f, 0.8f, 0f));
         }
         level.GameObject.GetComponentsInChildren(tanks);
         foreach (var tank in tanks)
         {
             var p = tank.Transform.Position;
-            if (Consider($"the gas tank at {At(p)}", p, null, p + new Vector3(0f, 0.8f, 0f)))
-            {
-                return null;
-            }
+            Consider($"the gas tank at {At(p)}", p, null, p + new Vector3(0f, 0.8f, 0f));
         }
         level.GameObject.GetComponentsInChildren(trees);
         foreach (var tree in trees)
@@ -135,13 +129,11 @@ public sealed class ViewCheck
             {
                 continue;
             }
-            if (Consider($"the tree at {At(tree.Transform.Position)}", top, tree.Transform, top + new Vector3(0f, 0.3f, 0f)))
-            {
-                return null;
-            }
+            Consider($"the tree at {At(tree.Transform.Position)}", top, tree.Transform, top + new Vector3(0f, 0.3f, 0f));
         }
-        return inReach == 0
-            ? "no target within the hero's reach at the start"
+        seen = visible;
+        return visible > 0 ? null
+            : inReach == 0 ? "no target within the hero's reach at the start"
             : "no target in reach is in plain view at the start: " + string.Join(", ", reasons);
     }
 
