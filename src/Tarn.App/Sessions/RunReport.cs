@@ -7,11 +7,14 @@ namespace Tarn.App.Sessions;
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,
 /// the level's kills and enemies as the gameplay view last told them, the seed, the game objects
-/// alive in the scenes at the end, and the product-analytics events the run sent, in order; and
-/// why the bot stopped short of the level's end.
+/// alive in the scenes at the end, how many times each sound was played, and the
+/// product-analytics events the run sent, in order; and why the bot stopped short of the level's end.
 /// </summary>
 public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, int Objects, IReadOnlyList<RunReport.AnalyticsEvent> Events, string? Reason = null)
 {
+    /// <summary>How many times each sound key was played in the run (effects and music), by key.</summary>
+    public IReadOnlyDictionary<string, int> Sounds { get; init; } = new Dictionary<string, int>();
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -47,6 +50,12 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteNumber("enemies", Enemies);
             json.WriteNumber("seed", Seed);
             json.WriteNumber("objects", Objects);
+            json.WriteStartObject("sounds");
+            foreach (var (key, count) in Sounds.OrderBy(static s => s.Key, StringComparer.Ordinal))
+            {
+                json.WriteNumber(key, count);
+            }
+            json.WriteEndObject();
             json.WriteStartArray("events");
             foreach (var e in Events)
             {

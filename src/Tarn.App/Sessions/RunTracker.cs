@@ -90,8 +90,14 @@ public sealed class RunTracker
     public RunReport Report(int seed, int objects)
     {
         var level = attemptLevel >= 0 ? attemptLevel : (Profile.IsShuttingDown ? 0 : ProfileLevel);
-        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents());
+        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents()) { Sounds = PlayedSounds() };
     }
+
+    /// <summary>A copy: the sound service goes on counting after the report is made.</summary>
+    private static Dictionary<string, int> PlayedSounds() =>
+        SoundManager.IsShuttingDown || SoundManager.Instance is not { } sound
+            ? new Dictionary<string, int>()
+            : new Dictionary<string, int>(sound.PlayCounts, StringComparer.Ordinal);
 
     private static int ProfileLevel => Profile.IsShuttingDown ? 0 : Profile.Instance?.Level ?? 0;
 

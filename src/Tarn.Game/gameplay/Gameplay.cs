@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tarn;
+using Tarn.Content.Models;
 using Tarn.Engine;
 using Tarn.Levels;
 
@@ -47,6 +48,13 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     /// <summary>The duel's call to tap, on the power-bar panel; put away once the hero has fallen.</summary>
     public GameObject? tapPrompt;
+
+    /// <summary>The sky behind the camera: the level's theme sets it, and the duel fades it to <see cref="duelSky"/>. May be unset.</summary>
+    public GradientBackground? sky;
+    public Gradient? duelSky;
+
+    /// <summary>The F2 overview camera; may be unset.</summary>
+    public FreeCamera? freeCamera;
     public float dmgPerAttackBoss = 0.15f;
     public float dmgPerAttackPlayer = 0.3f;
     public float swipeScale = 1.5f;
@@ -89,6 +97,9 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     public List<Enemy> Enemies => enemies;
 
     public Level? Level => level;
+
+    /// <summary>True while the free camera draws the picture: the hero takes no press then.</summary>
+    public bool FreeCameraFlying => freeCamera is { Flying: true };
 
     public Boss? Boss => boss;
 
@@ -215,6 +226,10 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     {
         // The duel is fought by tapping fast: a tap that strays onto the replay would throw it away.
         replayButton?.GameObject.SetActive(false);
+        if (duelSky is not null)
+        {
+            sky?.FadeTo(duelSky);
+        }
         settingsButton?.GameObject.SetActive(false);
         powerTransform?.GameObject.SetActive(true);
         RefreshPowerBars();
@@ -363,6 +378,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
             txtNumberEnemy.Text = "0 / " + totalEnemy.ToString(CultureInfo.InvariantCulture);
         }
         ShowLevelCard(template);
+        // A replay builds the scene anew, so a duel's sky never carries over.
+        sky?.SetGradient(GroundColors.For(template.Ground.Theme).Sky);
         player?.Init(level.StartPosition);
     }
 
