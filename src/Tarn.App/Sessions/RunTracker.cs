@@ -23,6 +23,9 @@ public sealed class RunTracker
     private int kills;
     private int enemies;
 
+    // The sound service's own counts, taken while it runs: it is shut down by the time a run reports.
+    private IReadOnlyDictionary<string, int>? sounds;
+
     /// <summary>Marks where this run's events begin in the data folder's event log; make it before the game starts.</summary>
     public RunTracker(string dataDir)
     {
@@ -39,6 +42,10 @@ public sealed class RunTracker
     public void Observe()
     {
         Frames++;
+        if (!SoundManager.IsShuttingDown)
+        {
+            sounds = SoundManager.Instance?.PlayCounts;
+        }
         if (SceneManager.IsShuttingDown || SceneManager.Instance is not { } manager)
         {
             return;
@@ -93,11 +100,9 @@ public sealed class RunTracker
         return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents()) { Sounds = PlayedSounds() };
     }
 
-    /// <summary>A copy: the sound service goes on counting after the report is made.</summary>
-    private static Dictionary<string, int> PlayedSounds() =>
-        SoundManager.IsShuttingDown || SoundManager.Instance is not { } sound
-            ? new Dictionary<string, int>()
-            : new Dictionary<string, int>(sound.PlayCounts, StringComparer.Ordinal);
+    /// <summary>A copy: the counts would go on growing under a report made while the game runs.</summary>
+    private Dictionary<string, int> PlayedSounds() =>
+        sounds is null ? new Dictionary<string, int>() : new Dictionary<string, int>(sounds, StringComparer.Ordinal);
 
     private static int ProfileLevel => Profile.IsShuttingDown ? 0 : Profile.Instance?.Level ?? 0;
 

@@ -47,6 +47,9 @@ public static class LevelBuilder
     /// <summary>How fast a startled bird climbs as it flies off, units per second: it rises away rather than skimming the tree tops.</summary>
     public const float BirdClimb = 3f;
 
+    /// <summary>Birds are drawn half as big again as the model: a flock taking off must read from the camera's height.</summary>
+    public const float BirdSize = 1.5f;
+
     private const float GroundTile = 10f;
     private const float BossScale = 1.5f;
 
@@ -169,7 +172,7 @@ public static class LevelBuilder
     /// </summary>
     private static void BuildBird(BirdSetup item, Transform parent)
     {
-        var model = BirdModel.Build(parent);
+        var model = BirdModel.Build(parent, BirdSize);
         model.Transform.LocalPosition = item.Position;
         var away = item.Direction - item.Position;
         away.Y = 0f;

@@ -19,8 +19,8 @@ public static class ShadowSettings
     /// </summary>
     public const float STRENGTH = 1f;
 
-    /// <summary>Depth in the map's 0 to 1 that a point must lie behind to be shaded: about a texel of the sun's map over a level.</summary>
-    public const float BIAS = 0.0005f;
+    /// <summary>Depth in the map's 0 to 1 that a point must lie behind to be shaded: about one texel of depth of the sun's map over a level, as the renderer's own shadows have.</summary>
+    public const float BIAS = 0.0006f;
 
     private static readonly WorldLocal<string?> warned = new();
 
