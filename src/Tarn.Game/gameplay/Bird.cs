@@ -44,7 +44,8 @@ public class Bird : Component
 
     protected override void Update()
     {
-        var velocity = dir * flySpeed + (flyed ? new Vector3(0f, climb, 0f) : Vector3.Zero);
+        // Perched, or with nowhere to fly (a mark straight above it), it stays where it is.
+        var velocity = dir == Vector3.Zero ? Vector3.Zero : dir * flySpeed + new Vector3(0f, climb, 0f);
         if (velocity != Vector3.Zero)
         {
             Transform.Position += velocity * Time.DeltaTime;
