@@ -50,8 +50,9 @@ public class SkyCameraTests
         world.Step(20, Frame);
         Assert.Equal(Vector3.Zero, sky.velocity);
         Assert.Equal(0f, sky.position.Z);
-        // Velocity is per frame: the point moved by every frame's velocity as it slowed, then stood.
-        Assert.True(sky.position.X > x + 10f);
+        // The rest of the braking, from 8.6 units a second at 70 a second squared: v² / 2a is
+        // about half a unit, less the last frames' share, whatever the frame rate.
+        Assert.InRange(sky.position.X - x, 0.35f, 0.55f);
         Assert.True(Vector3.Distance(sky.position - sky.Transform.Forward * sky.currentDistance, sky.Transform.Position) < 1e-3f);
     }
 

@@ -137,7 +137,7 @@ public class GradientBackgroundTests
     }
 
     [Fact]
-    public void A_level_has_its_theme_s_sky_the_duel_fades_it_red_and_a_replay_brings_the_theme_s_back()
+    public void A_level_has_its_theme_s_sky_the_duel_fades_it_and_the_light_red_and_a_replay_brings_the_theme_s_back()
     {
         using var run = GameplayRun.Level(FixtureLevels.Duel.Replace("ground width=30 depth=40", "ground width=30 depth=40 theme=snow", StringComparison.Ordinal));
         var snow = GroundColors.Snow.Sky;
@@ -151,11 +151,14 @@ public class GradientBackgroundTests
         Assert.Equal(PlayerState.MeetBoss, GameplayRun.Player.CurrentState);
         run.StepSeconds(1.1f);
         Assert.Equal((Palette.DuelSkyBottom, Palette.DuelSkyTop), (settings.SkyBottomColor, settings.SkyTopColor));
+        var gameplay = GameplayRun.Gameplay;
+        Assert.Equal((gameplay.duelAmbientColor, gameplay.duelSunColor), (settings.AmbientColor, gameplay.sun!.Color));
 
         GameplayRun.Gameplay.Replay();
         run.Host.StepUntil(() => Gameplay.Instance?.Player is { CurrentState: PlayerState.Idle, finished: false } && SceneManager.Instance!.IsIdle, 600, GameplayRun.FrameTime);
         run.StepSeconds(1.5f);
         Assert.Equal((snow.Evaluate(0), snow.Evaluate(1)), (settings.SkyBottomColor, settings.SkyTopColor));
+        Assert.Equal((Palette.Ambient, Palette.Sun), (settings.AmbientColor, GameplayRun.Gameplay.sun!.Color));
     }
 
     private static void AssertClose(Color expected, Color actual)

@@ -53,6 +53,14 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     public GradientBackground? sky;
     public Gradient? duelSky;
 
+    /// <summary>
+    /// The duel's light: the sun and the ambient light fade to these with the sky, since the duel
+    /// camera looks down on the fight and would show little of the sky itself. The sun may be unset.
+    /// </summary>
+    public Light? sun;
+    public Color duelSunColor = new(0.88f, 0.56f, 0.44f);
+    public Color duelAmbientColor = new(0.3f, 0.22f, 0.28f);
+
     /// <summary>The F2 overview camera; may be unset.</summary>
     public FreeCamera? freeCamera;
     public float dmgPerAttackBoss = 0.15f;
@@ -133,6 +141,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     protected override void OnDestroy()
     {
+        // A fade of the world's light must not run on into the next scene's.
+        Tweens.Kill(this);
         if (instance.Get(World) == this)
         {
             instance.Set(World, null);
@@ -230,6 +240,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         {
             sky?.FadeTo(duelSky);
         }
+        FadeToDuelLight();
         settingsButton?.GameObject.SetActive(false);
         powerTransform?.GameObject.SetActive(true);
         RefreshPowerBars();
@@ -334,6 +345,16 @@ public class Gameplay : Scene, Tarn.ILevelProgress
             return;
         }
         manager.ShowLoading(false, REPLAY_SHIELD_OPACITY, static () => SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null));
+    }
+
+    private void FadeToDuelLight()
+    {
+        var settings = RenderSettings.For(World);
+        Tweens.To(() => settings.AmbientColor, c => settings.AmbientColor = c, duelAmbientColor, GradientBackground.FADE_TIME).SetTarget(this);
+        if (sun is { } light)
+        {
+            Tweens.To(() => light.Color, c => light.Color = c, duelSunColor, GradientBackground.FADE_TIME).SetTarget(this);
+        }
     }
 
     private static string LevelEvent(string format) =>

@@ -7,7 +7,8 @@ using Tarn.Engine;
 /// and "Vertical" axes (arrows or WASD) glide the point over the ground, speeding up and slowing
 /// down; the wheel ("Mouse ScrollWheel", forward zooms in) brings it nearer or farther; dragging
 /// with the right button turns the view about the point and tilts it. It runs on real time, so it
-/// flies whether or not the game is held.
+/// flies whether or not the game is held. Its velocity is in units per second: taken per frame,
+/// the default speed would cross a level in two frames, and twice as fast at twice the frame rate.
 /// </summary>
 public class SkyCamera : Component
 {
@@ -28,7 +29,7 @@ public class SkyCamera : Component
 
     // Run-time state.
 
-    /// <summary>Units per frame: only its change is scaled by the frame time.</summary>
+    /// <summary>Units per second.</summary>
     public Vector3 velocity;
     public Vector3 position;
     public float currentDistance;
@@ -67,7 +68,7 @@ public class SkyCamera : Component
             step = decceleration * dt;
         }
         velocity = MoveTowards(velocity, target, step);
-        position += velocity;
+        position += velocity * dt;
         Transform.Rotation = Rotations.Euler(incline, yaw, 0f);
         Place();
     }

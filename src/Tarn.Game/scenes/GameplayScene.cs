@@ -61,6 +61,7 @@ public static class GameplayScene
         gameplay.confettiBlastRainbow = confetti;
         gameplay.sky = BuildSky(camera);
         gameplay.duelSky = new Gradient(Palette.DuelSkyBottom, Palette.DuelSkyTop);
+        gameplay.sun = sun;
         ShadowSettings.Apply(camera.GameObject, ShadowSettings.Current);
         gameplay.freeCamera = BuildFreeCamera(root.Transform, camera);
         BuildPointerCursor(root.Transform);
