@@ -30,7 +30,6 @@ public static class KeyMap
             (KeyboardKey.PageDown, KeyCode.PageDown),
             (KeyboardKey.F1, KeyCode.F1),
             (KeyboardKey.F2, KeyCode.F2),
-            (KeyboardKey.F3, KeyCode.F3),
             (KeyboardKey.F11, KeyCode.F11),
             (KeyboardKey.F12, KeyCode.F12),
             (KeyboardKey.LeftShift, KeyCode.LeftShift),

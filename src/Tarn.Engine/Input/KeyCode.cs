@@ -55,7 +55,6 @@ public enum KeyCode
     PageDown = 281,
     F1 = 282,
     F2 = 283,
-    F3 = 284,
     F11 = 292,
     F12 = 293,
     LeftShift = 304,

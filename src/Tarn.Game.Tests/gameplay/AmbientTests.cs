@@ -167,4 +167,25 @@ public class AmbientTests
         run.Step();
         Assert.False(line.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("1", true)]
+    [InlineData("true", true)]
+    [InlineData("0", false)]
+    public void The_setting_switches_the_paths_on_for_the_world_it_starts(string? value, bool on)
+    {
+        using var world = new BareWorld();
+        if (value is not null)
+        {
+            Settings.SetString(AgentDebug.SETTING, value);
+        }
+        Assert.Equal(on, AgentDebug.ShowPaths);
+
+        using var other = new BareWorld();
+        Settings.SetInt(AgentDebug.SETTING, 1);
+        Assert.True(AgentDebug.ShowPaths);
+        world.World.MakeCurrent();
+        Assert.Equal(on, AgentDebug.ShowPaths);
+    }
 }

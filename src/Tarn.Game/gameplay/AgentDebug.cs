@@ -10,7 +10,7 @@ using Tarn.Engine;
 /// </summary>
 public class AgentDebug : Component
 {
-    /// <summary>A value of 1 here turns <see cref="ShowPaths"/> on when a world starts.</summary>
+    /// <summary>1 here (a number, or the text "1" or "true") turns <see cref="ShowPaths"/> on when a world starts.</summary>
     public const string SETTING = "agent_debug";
 
     private const float LineHeight = 0.12f;
@@ -32,7 +32,7 @@ public class AgentDebug : Component
     /// </summary>
     public static bool ShowPaths
     {
-        get => showPaths.Value ??= Settings.GetInt(SETTING, 0) == 1;
+        get => showPaths.Value ??= Settings.GetInt(SETTING, 0) == 1 || Settings.GetString(SETTING, "").Trim() is "1" or "true";
         set => showPaths.Value = value;
     }
 
