@@ -41,7 +41,8 @@ public class SkyAndShadowTests(WindowFixture fixture)
             fixture.Frame(world);
         }
         var after = fixture.Renderer.LastFrame;
-        Assert.Equal(gpu.MeshesOnGpu, after.MeshesOnGpu);
+        // Copies left by earlier tests may be swept meanwhile; none is added, nothing is sent.
+        Assert.InRange(after.MeshesOnGpu, 0, gpu.MeshesOnGpu);
         Assert.Equal(gpu.Uploads, after.Uploads);
         AssertNear(Color.Lerp(new Color(0.999f, 0.2f, 0.2f), Top, SkyGradient.Height(camera.Transform.Forward)),
             Pixel(world, Path.Combine(Path.GetTempPath(), $"tarn-sky2-{Environment.ProcessId}.png"), 0.5f, 0.5f), "after the changes");
