@@ -29,6 +29,7 @@ public static class KeyMap
             (KeyboardKey.PageUp, KeyCode.PageUp),
             (KeyboardKey.PageDown, KeyCode.PageDown),
             (KeyboardKey.F1, KeyCode.F1),
+            (KeyboardKey.F2, KeyCode.F2),
             (KeyboardKey.F11, KeyCode.F11),
             (KeyboardKey.F12, KeyCode.F12),
             (KeyboardKey.LeftShift, KeyCode.LeftShift),

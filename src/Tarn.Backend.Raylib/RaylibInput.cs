@@ -7,7 +7,8 @@ namespace Tarn.Backend.Raylib;
 /// <summary>
 /// Turns what the window received since the last frame into the engine's input: the left mouse
 /// button is the one pointer, Escape the back key, arrows and WASD the axes, the wheel and the
-/// arrow, Page Up/Down, Home and End keys scroll lists; function keys pass through.
+/// arrow, Page Up/Down, Home and End keys scroll lists; function keys pass through, and the
+/// right button as the key <see cref="KeyCode.Mouse1"/>.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -56,6 +57,15 @@ public sealed class RaylibInput
             }
         }
         input.MovePointer(pointer);
+        // The right button is a key, not a second pointer: it turns the free camera.
+        if (IsMouseButtonPressed(MouseButton.Right) && viewport.Contains(pointer))
+        {
+            input.PressKey(KeyCode.Mouse1);
+        }
+        if (IsMouseButtonReleased(MouseButton.Right))
+        {
+            input.ReleaseKey(KeyCode.Mouse1);
+        }
         var wheel = GetMouseWheelMove();
         if (wheel != 0f)
         {

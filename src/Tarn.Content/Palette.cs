@@ -81,6 +81,10 @@ public static class Palette
 
     public static readonly Color SkyTop = Color.FromHex("#1F2A4D");
     public static readonly Color SkyBottom = Color.FromHex("#F2A65E");
+
+    /// <summary>The boss duel's sky: a low red glow under a sky gone almost black.</summary>
+    public static readonly Color DuelSkyBottom = Color.FromHex("#C9432C");
+    public static readonly Color DuelSkyTop = Color.FromHex("#1C0E1E");
     public static readonly Color Fog = Color.FromHex("#7C7F94");
     public static readonly Color Ambient = Color.FromHex("#5A6478");
     public static readonly Color Sun = Color.FromHex("#FFE2B8");

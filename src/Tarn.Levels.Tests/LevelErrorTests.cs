@@ -76,6 +76,8 @@ public class LevelErrorTests
         { "boss x=0 z=14", "6: boss: the fighting spot, 'oppositeDistance' 2.5 in front of the boss at (0, 16.5), lies off the ground" },
         { "bird x=2 z=2 toX=2 toZ=2", "6: bird: 'toX' and 'toZ' mark the bird's own spot, so it would never fly away" },
         { "spinner x=1 z=1 speedY=0", "6: spinner: 'speedX', 'speedY' and 'speedZ' are all 0, so it does not spin" },
+        { "spinner x=1 z=1 model=mill", "6: spinner: 'model' must be one of pinwheel or vane, got 'mill'" },
+        { "windmill x=40 z=1 speed=0", "6: windmill: 'speed' is 0, so its sails do not turn" },
     };
 
     [Theory]

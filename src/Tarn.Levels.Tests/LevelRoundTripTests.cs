@@ -35,7 +35,8 @@ public class LevelRoundTripTests
         gastank x=2 z=-4 rotation=10
 
         bird x=1 y=2 z=-3 toX=10 toZ=20 flySpeed=6 flyRange=4
-        spinner x=-8 y=1 z=-8 rotation=5 speedX=30 speedY=0 speedZ=-45 size=2
+        spinner x=-8 y=1 z=-8 model=vane rotation=5 speedX=30 speedY=0 speedZ=-45 size=2
+        windmill x=-25 z=40 rotation=160 speed=-20 size=1.5
         decor mushroom x=9 z=-9 rotation=20 scale=0.5
         """;
 
@@ -63,7 +64,8 @@ public class LevelRoundTripTests
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), level.Enemies[2].Cone.NormalColor);
         Assert.Equal(ViewConeSetup.Default, level.Enemies[1].Cone);
         Assert.Equal(new Vector3(10, 2, 20), level.Birds[0].Direction);
-        Assert.Equal(new Vector3(30, 0, -45), level.Spinners[0].Speed);
+        Assert.Equal((SpinnerModel.Vane, new Vector3(30, 0, -45)), (level.Spinners[0].Model, level.Spinners[0].Speed));
+        Assert.Equal(new WindmillSetup { Position = new Vector3(-25, 0, 40), Rotation = 160, Speed = -20, Size = 1.5f }, level.Windmills[0]);
 
         var spot = level.Boss!.OppositePosition;
         Assert.Equal(3f, spot.X, 4);
@@ -81,6 +83,8 @@ public class LevelRoundTripTests
             boss x=0 z=5
             hostage x=3 z=3
             bird x=4 z=4 toX=5 toZ=5
+            spinner x=-4 z=4
+            windmill x=30 z=0
             obstacle wall x=-3 z=0
             obstacle rock x=-6 z=0
             """);
@@ -94,6 +98,8 @@ public class LevelRoundTripTests
         Assert.Equal((Color.White, Color.Red), (cone.NormalColor, cone.ActiveColor));
         Assert.Equal((2f, 3f), (level.Hostages[0].MinForce, level.Hostages[0].MaxForce));
         Assert.Equal((10f, 5f), (level.Birds[0].FlySpeed, level.Birds[0].FlyRange));
+        Assert.Equal((SpinnerModel.Pinwheel, new Vector3(0, 90, 0), 1f), (level.Spinners[0].Model, level.Spinners[0].Speed, level.Spinners[0].Size));
+        Assert.Equal((0f, 30f, 1f), (level.Windmills[0].Rotation, level.Windmills[0].Speed, level.Windmills[0].Size));
         Assert.Equal(new Vector3(0, 0, 7.5f), level.Boss!.OppositePosition);
         Assert.Equal((6f, 1.5f), (level.Trees[0].Height, level.Trees[0].Crown));
         Assert.Equal((4f, 0.5f, 2.5f), (level.Obstacles[0].Width, level.Obstacles[0].Depth, level.Obstacles[0].Height));

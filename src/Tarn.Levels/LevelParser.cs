@@ -24,6 +24,7 @@ public sealed class LevelParser
     private readonly List<GasTankSetup> gasTanks = [];
     private readonly List<BirdSetup> birds = [];
     private readonly List<SpinnerSetup> spinners = [];
+    private readonly List<WindmillSetup> windmills = [];
     private readonly List<DecorationSetup> decorations = [];
 
     private string name;
@@ -120,6 +121,7 @@ public sealed class LevelParser
             case LevelSyntax.GasTank: ReadGasTank(); break;
             case LevelSyntax.Bird: ReadBird(); break;
             case LevelSyntax.Spinner: ReadSpinner(); break;
+            case LevelSyntax.Windmill: ReadWindmill(); break;
             case LevelSyntax.Decor: ReadDecoration(); break;
             default:
                 map.HasUnreadLines = true;
@@ -383,6 +385,7 @@ public sealed class LevelParser
         var spinner = new SpinnerSetup
         {
             Position = new Vector3(x, y, z),
+            Model = f.Choice("model", SpinnerModel.Pinwheel),
             Rotation = f.Number("rotation", 0f, NumberRange.Any),
             Speed = new Vector3(
                 f.Number("speedX", SpinnerSetup.DefaultSpeed.X, NumberRange.Any),
@@ -392,6 +395,20 @@ public sealed class LevelParser
         };
         f.Finish();
         Keep(spinners, spinner);
+    }
+
+    private void ReadWindmill()
+    {
+        var f = Fields(0);
+        var windmill = new WindmillSetup
+        {
+            Position = GroundPosition(f),
+            Rotation = f.Number("rotation", 0f, NumberRange.Any),
+            Speed = f.Number("speed", WindmillSetup.DefaultSpeed, NumberRange.Any),
+            Size = f.Number("size", 1f, NumberRange.Between(0.1f, 10f)),
+        };
+        f.Finish();
+        Keep(windmills, windmill);
     }
 
     private void ReadDecoration()
@@ -515,6 +532,7 @@ public sealed class LevelParser
             GasTanks = new(gasTanks),
             Birds = new(birds),
             Spinners = new(spinners),
+            Windmills = new(windmills),
             Decorations = new(decorations),
         };
     }

@@ -20,10 +20,11 @@ internal static class LevelSyntax
     public const string GasTank = "gastank";
     public const string Bird = "bird";
     public const string Spinner = "spinner";
+    public const string Windmill = "windmill";
     public const string Decor = "decor";
 
     public static readonly string[] Words =
-        [Level, Ground, Tree, Start, Obstacle, Enemy, Point, Cone, Boss, Hostage, GasTank, Bird, Spinner, Decor];
+        [Level, Ground, Tree, Start, Obstacle, Enemy, Point, Cone, Boss, Hostage, GasTank, Bird, Spinner, Windmill, Decor];
 
     public static bool IsName(string text) =>
         text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_');

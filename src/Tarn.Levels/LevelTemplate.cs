@@ -34,6 +34,8 @@ public sealed record LevelTemplate
 
     public ValueList<SpinnerSetup> Spinners { get; init; } = ValueList<SpinnerSetup>.Empty;
 
+    public ValueList<WindmillSetup> Windmills { get; init; } = ValueList<WindmillSetup>.Empty;
+
     public ValueList<DecorationSetup> Decorations { get; init; } = ValueList<DecorationSetup>.Empty;
 
     /// <summary>The tree named by <see cref="StartTree"/>, or none in a level that failed validation.</summary>

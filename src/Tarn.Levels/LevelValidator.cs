@@ -232,6 +232,15 @@ public sealed class LevelValidator
             }
         }
 
+        // A windmill may stand in the country beyond the ground: it is scenery too big for the play area.
+        foreach (var windmill in level.Windmills)
+        {
+            if (windmill.Speed == 0f)
+            {
+                Report(windmill, LevelSyntax.Windmill, "'speed' is 0, so its sails do not turn");
+            }
+        }
+
         foreach (var decoration in level.Decorations)
         {
             OnGround(decoration, LevelSyntax.Decor, decoration.Position);

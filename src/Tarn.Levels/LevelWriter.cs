@@ -144,7 +144,7 @@ public static class LevelWriter
 
     private static void WriteAmbient(StringBuilder text, LevelLineBuilder line, LevelTemplate level)
     {
-        if (level.Birds.Count + level.Spinners.Count + level.Decorations.Count > 0)
+        if (level.Birds.Count + level.Spinners.Count + level.Windmills.Count + level.Decorations.Count > 0)
         {
             Section(text);
         }
@@ -162,11 +162,21 @@ public static class LevelWriter
         foreach (var s in level.Spinners)
         {
             Raised(line.Begin(LevelSyntax.Spinner), s.Position)
+                .Kind("model", s.Model, SpinnerModel.Pinwheel)
                 .Number("rotation", s.Rotation, 0f)
                 .Number("speedX", s.Speed.X, SpinnerSetup.DefaultSpeed.X)
                 .Number("speedY", s.Speed.Y, SpinnerSetup.DefaultSpeed.Y)
                 .Number("speedZ", s.Speed.Z, SpinnerSetup.DefaultSpeed.Z)
                 .Number("size", s.Size, 1f)
+                .End();
+        }
+
+        foreach (var w in level.Windmills)
+        {
+            Ground(line.Begin(LevelSyntax.Windmill), w.Position)
+                .Number("rotation", w.Rotation, 0f)
+                .Number("speed", w.Speed, WindmillSetup.DefaultSpeed)
+                .Number("size", w.Size, 1f)
                 .End();
         }
 

@@ -9,10 +9,12 @@ public sealed record SpinnerSetup
 
     public required Vector3 Position { get; init; }
 
+    public SpinnerModel Model { get; init; }
+
     /// <summary>Turn about the up axis at the start, in degrees.</summary>
     public float Rotation { get; init; }
 
-    /// <summary>Degrees per second about the spinner's own x, y and z axes.</summary>
+    /// <summary>Degrees per second about the spinning part's own x, y and z axes.</summary>
     public Vector3 Speed { get; init; } = DefaultSpeed;
 
     /// <summary>Uniform scale of the model.</summary>

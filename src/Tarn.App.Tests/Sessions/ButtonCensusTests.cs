@@ -46,8 +46,8 @@ public sealed class ButtonCensusTests
         Assert.Equal(["close", "music", "no_ads", "sfx", "vibration"], seen["Settings"].Order());
         Assert.Equal(["rate_1", "rate_2", "rate_3", "rate_4", "rate_5", "rate_close"], seen["Rate"].Order());
         Assert.Equal(["exit_back", "exit_quit"], seen["Exit"].Order());
-        Assert.Equal(["dev_banner", "dev_close", "dev_interstitial", "dev_levels", "dev_rewarded", "dev_tuning"], seen["DevPanel"].Order());
-        Assert.Equal(["dev_banner", "dev_close", "dev_interstitial", "dev_levels", "dev_load", "dev_rewarded", "dev_save", "dev_slider_draw_speed", "dev_tuning"], seen["tuning"].Order());
+        Assert.Equal(["dev_banner", "dev_close", "dev_interstitial", "dev_levels", "dev_paths", "dev_rewarded", "dev_tuning"], seen["DevPanel"].Order());
+        Assert.Equal(["dev_banner", "dev_close", "dev_interstitial", "dev_levels", "dev_load", "dev_paths", "dev_rewarded", "dev_save", "dev_slider_draw_speed", "dev_tuning"], seen["tuning"].Order());
         // The open list lies over the panel and its catch-all over the rest, whose middle the list
         // covers: only the rows inside the list's window are listed.
         Assert.Equal(["dev_level_1", "dev_level_2", "dev_level_3", "dev_level_4", "dev_level_5", "dev_level_6", "dev_level_7", "dev_level_list"], seen["levels"].Order());

@@ -7,13 +7,17 @@ namespace Tarn.App.Sessions;
 /// <summary>
 /// The summary of a run: the level of its last attempt and how that ended, the frames stepped,
 /// the level's kills and enemies as the gameplay view last told them, the seed, the game objects
-/// alive in the scenes at the end, and the product-analytics events the run sent, in order; why
-/// the bot stopped short of the level's end; the views opened in the run and those open at its
-/// end; and the controls a pointer can press at the end.
+/// alive in the scenes at the end, how many times each sound was played, and the
+/// product-analytics events the run sent, in order; why the bot stopped short of the level's
+/// end; the views opened in the run and those open at its end; and the controls a pointer can
+/// press at the end.
 /// </summary>
 /// <remarks>A field of the JSON is a property here and a line in <see cref="ToJson"/>, each part written by a method of its own.</remarks>
 public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Kills, int Enemies, int Seed, int Objects, IReadOnlyList<RunReport.AnalyticsEvent> Events, string? Reason = null)
 {
+    /// <summary>How many times each sound key was played in the run (effects and music), by key.</summary>
+    public IReadOnlyDictionary<string, int> Sounds { get; init; } = new Dictionary<string, int>();
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -58,6 +62,7 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteNumber("enemies", Enemies);
             json.WriteNumber("seed", Seed);
             json.WriteNumber("objects", Objects);
+            WriteSounds(json);
             WriteEvents(json);
             WriteNames(json, "screens", Screens);
             WriteNames(json, "open", Open);
@@ -65,6 +70,16 @@ public sealed record RunReport(int Level, RunOutcome Outcome, int Frames, int Ki
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private void WriteSounds(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("sounds");
+        foreach (var (key, count) in Sounds.OrderBy(static s => s.Key, StringComparer.Ordinal))
+        {
+            json.WriteNumber(key, count);
+        }
+        json.WriteEndObject();
     }
 
     private void WriteEvents(Utf8JsonWriter json)

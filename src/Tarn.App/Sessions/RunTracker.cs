@@ -25,6 +25,9 @@ public sealed class RunTracker
     private readonly List<SceneBase> inSight = new(8);
     private readonly List<SceneBase> wasInSight = new(8);
 
+    // The sound service's own counts, taken while it runs: it is shut down by the time a run reports.
+    private IReadOnlyDictionary<string, int>? sounds;
+
     /// <summary>Marks where this run's events begin in the data folder's event log; make it before the game starts.</summary>
     public RunTracker(string dataDir)
     {
@@ -41,6 +44,10 @@ public sealed class RunTracker
     public void Observe()
     {
         Frames++;
+        if (!SoundManager.IsShuttingDown)
+        {
+            sounds = SoundManager.Instance?.PlayCounts;
+        }
         if (SceneManager.IsShuttingDown || SceneManager.Instance is not { } manager)
         {
             return;
@@ -121,8 +128,12 @@ public sealed class RunTracker
     public RunReport Report(int seed, int objects)
     {
         var level = attemptLevel >= 0 ? attemptLevel : (Profile.IsShuttingDown ? 0 : ProfileLevel);
-        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents()) { Screens = screens.ToList(), Open = Open.ToList() };
+        return new RunReport(level, outcome, Frames, kills, enemies, seed, objects, ReadEvents()) { Sounds = PlayedSounds(), Screens = screens.ToList(), Open = Open.ToList() };
     }
+
+    /// <summary>A copy: the counts would go on growing under a report made while the game runs.</summary>
+    private Dictionary<string, int> PlayedSounds() =>
+        sounds is null ? new Dictionary<string, int>() : new Dictionary<string, int>(sounds, StringComparer.Ordinal);
 
     private static int ProfileLevel => Profile.IsShuttingDown ? 0 : Profile.Instance?.Level ?? 0;
 

@@ -49,6 +49,9 @@ public sealed class DrawList
     /// <summary>The lowest point of any visible shadow receiver; null when none is visible.</summary>
     public float? ReceiverFloor { get; private set; }
 
+    /// <summary>The sky's bottom and top colours from the frame's first sky mesh; null when there is none.</summary>
+    public (Color Bottom, Color Top)? Sky { get; private set; }
+
     public ref readonly DrawItem this[int index] => ref items[index];
 
     /// <summary>Reads and orders the frame as seen from <paramref name="cameraPosition"/> through <paramref name="view"/>.</summary>
@@ -64,6 +67,7 @@ public sealed class DrawList
         casterCount = 0;
         CasterBounds = null;
         ReceiverFloor = null;
+        Sky = null;
 
         var meshes = frame.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
@@ -76,6 +80,16 @@ public sealed class DrawList
             }
             var material = renderer.RenderMaterial ?? DefaultMaterial;
             var surface = SurfaceKinds.Of(material.Shader);
+            if (surface == SurfaceKind.Sky)
+            {
+                // The sky lies behind everything, wherever its mesh stands: never culled, never drawn as a mesh.
+                if (Sky is null && mesh.VertexCount > 0)
+                {
+                    var colors = mesh.Colors;
+                    Sky = (colors[0], colors[^1]);
+                }
+                continue;
+            }
             var isBlended = material.IsTransparent || surface is SurfaceKind.Transparent or SurfaceKind.Overlay or SurfaceKind.Particle;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);

@@ -124,14 +124,20 @@ public sealed class ShadowFit
 
         var sxy = 2f / size;
         var sz = 2f / depth;
-        var worldToClip = new Matrix4x4(
-            right0.X * sxy, up0.X * sxy, lightForward.X * sz, 0f,
-            right0.Y * sxy, up0.Y * sxy, lightForward.Y * sz, 0f,
-            right0.Z * sxy, up0.Z * sxy, lightForward.Z * sz, 0f,
+        var view = new Matrix4x4(
+            right0.X, up0.X, lightForward.X, 0f,
+            right0.Y, up0.Y, lightForward.Y, 0f,
+            right0.Z, up0.Z, lightForward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        var projection = new Matrix4x4(
+            sxy, 0f, 0f, 0f,
+            0f, sxy, 0f, 0f,
+            0f, 0f, sz, 0f,
             -centerX * sxy, -centerY * sxy, -zNear * sz - 1f, 1f);
-        shadowBox = new Frustum(worldToClip);
+        var fit = new ShadowProjection(view, projection, texel, depth);
+        shadowBox = new Frustum(fit.WorldToClip);
         hullCount = ConvexHull.Build(points.AsSpan(0, taken), hull);
-        return new ShadowProjection(worldToClip, texel, depth);
+        return fit;
     }
 
     /// <summary>

@@ -10,4 +10,7 @@ public enum SurfaceKind
     Outline,
     Fade,
     Particle,
+
+    /// <summary>Not drawn as a mesh: its colours are the sky pass's.</summary>
+    Sky,
 }

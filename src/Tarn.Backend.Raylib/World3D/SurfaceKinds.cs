@@ -13,6 +13,7 @@ public static class SurfaceKinds
         Shaders.Outline => SurfaceKind.Outline,
         Shaders.Fade => SurfaceKind.Fade,
         Shaders.Particle => SurfaceKind.Particle,
+        Shaders.Sky => SurfaceKind.Sky,
         _ => SurfaceKind.Lit,
     };
 

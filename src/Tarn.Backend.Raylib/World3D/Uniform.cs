@@ -23,6 +23,7 @@ public enum Uniform
     ShadowBias,
     ShadowNormalOffset,
     ShadowDistance,
+    ShadowFiltered,
     OutlineColor,
     OutlineWidth,
     PixelWorldScale,

@@ -54,6 +54,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private Vector3 cameraPosition;
     private SceneLight light;
     private bool shadowsThisFrame;
+    private ShadowLookup shadowLookup;
     private ShaderProgram? current;
     private bool culling;
     private int cullSide = int.MinValue;
@@ -119,13 +120,13 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         try
         {
-            var shadow = DrawShadowMap(camera, cameraRotation, viewport);
+            var shadow = DrawShadowMap(camera, cameraRotation, viewport, settings.Globals);
             var screenHeight = GetScreenHeight();
             Rlgl.Viewport(viewport.X, screenHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
             // Raylib's own 3D calls, if any are made, see the same camera.
             Rlgl.SetMatrixProjection(GlMatrix.ForGl(projection));
             Rlgl.SetMatrixModelView(GlMatrix.ForGl(view));
-            SetFrameUniforms(shadow, projection.M22, viewport.Height);
+            SetFrameUniforms(shadow is not null, projection.M22, viewport.Height);
             DrawOpaque();
             DrawSky(settings, cameraRotation, camera.FieldOfView);
             DrawBlended(cameraRotation);
@@ -167,8 +168,12 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         return shaders is not null;
     }
 
-    /// <summary>Renders the casters' depth as the sun sees them; returns where the map lies, or null without shadows.</summary>
-    private ShadowProjection? DrawShadowMap(Camera camera, Quaternion cameraRotation, Viewport viewport)
+    /// <summary>
+    /// Renders the casters' depth as the sun sees them, tells the shadow-map listeners how, and
+    /// settles how receivers read it (<see cref="shadowLookup"/>); returns where the map lies, or
+    /// null without shadows.
+    /// </summary>
+    private ShadowProjection? DrawShadowMap(Camera camera, Quaternion cameraRotation, Viewport viewport, ShaderProperties globals)
     {
         shadowsThisFrame = false;
         if (!light.CastsShadows || shadowMap is null || draws.CasterBounds is not { } casterBounds)
@@ -202,6 +207,12 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         var screenHeight = GetScreenHeight();
         Rlgl.Scissor(viewport.X, screenHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
         shadowsThisFrame = true;
+        var listeners = frame.ShadowMapListeners;
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].OnShadowMapRendered(fit.View, fit.Projection);
+        }
+        shadowLookup = ShadowLookup.Resolve(fit, light.ShadowStrength, listeners.Count > 0, globals);
         return fit;
     }
 
@@ -209,7 +220,8 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
     private void DrawSky(RenderSettings settings, Quaternion cameraRotation, float fieldOfView)
     {
         stream.Clear();
-        SkyGradient.Build(stream, cameraRotation, fieldOfView, settings.SkyBottomColor, settings.SkyTopColor);
+        var (bottom, top) = draws.Sky ?? (settings.SkyBottomColor, settings.SkyTopColor);
+        SkyGradient.Build(stream, cameraRotation, fieldOfView, bottom, top);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
@@ -222,7 +234,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         streamBuffer.Draw(stream);
     }
 
-    private void SetFrameUniforms(ShadowProjection? shadow, float focal, int viewportHeight)
+    private void SetFrameUniforms(bool shadows, float focal, int viewportHeight)
     {
         var s = shaders!;
         var lit = s.Lit;
@@ -237,13 +249,14 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
         lit.Set(Uniform.FogDensity, light.FogDensity);
         lit.Set(Uniform.ShadowMap, ShadowTextureSlot);
         lit.Set(Uniform.MainTex, MainTextureSlot);
-        if (shadow is { } map && shadowMap is not null)
+        if (shadows && shadowMap is not null)
         {
-            lit.Set(Uniform.ShadowMatrix, map.WorldToTexture);
+            lit.Set(Uniform.ShadowMatrix, shadowLookup.WorldToTexture);
             lit.Set(Uniform.ShadowSize, (float)shadowMap.Size);
-            // A texel and a half off the surface, and a texel's worth of depth.
-            lit.Set(Uniform.ShadowNormalOffset, map.TexelSize * 1.5f);
-            lit.Set(Uniform.ShadowBias, map.TexelSize / map.DepthRange);
+            // Looked up a texel and a half off the surface.
+            lit.Set(Uniform.ShadowNormalOffset, shadowLookup.TexelSize * 1.5f);
+            lit.Set(Uniform.ShadowBias, shadowLookup.Bias);
+            lit.Set(Uniform.ShadowFiltered, shadowLookup.Filtered ? 1 : 0);
             lit.Set(Uniform.ShadowDistance, shadowFit.ShadowDistance);
             Rlgl.ActiveTextureSlot(ShadowTextureSlot);
             Rlgl.EnableTexture(shadowMap.Texture);
@@ -386,7 +399,7 @@ public sealed class WorldRenderer : IWorldRenderer, IDisposable
                 item.Values.Tint,
                 item.Values.FadeColor,
                 item.Surface == SurfaceKind.Fade ? item.Values.FadeAmount : 0f,
-                shadowsThisFrame && item.ReceiveShadows ? light.ShadowStrength : 0f,
+                shadowsThisFrame && item.ReceiveShadows ? shadowLookup.Strength : 0f,
                 texture);
             if (values != litValues)
             {

@@ -4,7 +4,7 @@ using Tarn.Levels;
 
 namespace Tarn.Content.Models;
 
-/// <summary>Small scenery that neither blocks nor reacts: bushes, grass, flowers, mushrooms, stumps, and the spinner's pinwheel.</summary>
+/// <summary>Small scenery that neither blocks nor reacts: bushes, grass, flowers, mushrooms, stumps, and the spinners' pinwheel and vane.</summary>
 public static class DecorModel
 {
     public static GameObject Build(Transform? parent, DecorationKind kind)
@@ -33,14 +33,14 @@ public static class DecorModel
         return root;
     }
 
-    /// <summary>A pinwheel on a post; its wheel is the child "Wheel".</summary>
+    /// <summary>A pinwheel on a post; its wheel, facing +z, is the child <see cref="Wheel"/>.</summary>
     public static GameObject Pinwheel(Transform? parent)
     {
         var root = ModelParts.Root(parent, "Spinner");
         var lit = ContentMaterials.Current.Lit;
         ModelParts.Draw(root.Transform, ModelMeshes.Get("pinwheel post", "pinwheel", 37, static b => b
             .Cylinder(Vector3.Zero, 0.04f, 1.2f, 5, Palette.Bark)), lit);
-        ModelParts.Part(root.Transform, "Wheel", new Vector3(0, 1.2f, 0.05f), ModelMeshes.Get("pinwheel wheel", "pinwheel", 37, static b =>
+        ModelParts.Part(root.Transform, Wheel, new Vector3(0, 1.2f, 0.05f), ModelMeshes.Get("pinwheel wheel", "pinwheel", 37, static b =>
         {
             for (var i = 0; i < 4; i++)
             {
@@ -51,4 +51,26 @@ public static class DecorModel
         }), lit);
         return root;
     }
+
+    /// <summary>A weather vane on a post; its arrow, pointing along +z, is the child <see cref="Head"/>.</summary>
+    public static GameObject Vane(Transform? parent)
+    {
+        var root = ModelParts.Root(parent, "Vane");
+        var lit = ContentMaterials.Current.Lit;
+        ModelParts.Draw(root.Transform, ModelMeshes.Get("vane post", "vane", 41, static b => b
+            .Cylinder(Vector3.Zero, 0.045f, 1.3f, 6, Palette.StoneDark)
+            .Box(new Vector3(0, 1.05f, 0), new Vector3(0.5f, 0.03f, 0.03f), Palette.StoneDark)
+            .Box(new Vector3(0, 1.05f, 0), new Vector3(0.03f, 0.03f, 0.5f), Palette.StoneDark)), lit);
+        ModelParts.Part(root.Transform, Head, new Vector3(0, 1.3f, 0), ModelMeshes.Get("vane arrow", "vane", 41, static b => b
+            .Box(new Vector3(0, 0.03f, 0), new Vector3(0.03f, 0.03f, 0.7f), Palette.Char)
+            .Cylinder(new Vector3(0, 0.03f, 0.32f), 0.07f, 0f, 0.16f, 4, Palette.TankCap, Rotations.Euler(90, 0, 0))
+            .Box(new Vector3(0, 0.08f, -0.3f), new Vector3(0.02f, 0.16f, 0.18f), Palette.Hazard)), lit);
+        return root;
+    }
+
+    /// <summary>The turning part of a spinner: a pinwheel's wheel or a vane's arrow.</summary>
+    public const string Head = "Head";
+
+    /// <summary>The pinwheel's wheel.</summary>
+    public const string Wheel = "Wheel";
 }

@@ -25,6 +25,7 @@ public sealed record GroundColors
         LeavesAlt = Color.FromHex("#285A43"),
         Conifer = Color.FromHex("#24503F"),
         ConiferShare = 0.75f,
+        Sky = new Gradient(Color.FromHex("#E0A46C"), Color.FromHex("#17283B")),
     };
 
     public static readonly GroundColors Autumn = new()
@@ -44,6 +45,7 @@ public sealed record GroundColors
         Crown = Color.FromHex("#A8402F"),
         CrownAlt = Color.FromHex("#7E2E2A"),
         CrownLight = Color.FromHex("#B8903A"),
+        Sky = new Gradient(Color.FromHex("#F28A4E"), Color.FromHex("#2B2140")),
     };
 
     public static readonly GroundColors Snow = new()
@@ -62,6 +64,7 @@ public sealed record GroundColors
         Crown = Color.FromHex("#3F7F66"),
         CrownAlt = Color.FromHex("#2F6656"),
         CrownLight = Color.FromHex("#5C9982"),
+        Sky = new Gradient(Color.FromHex("#EDBBA6"), Color.FromHex("#2C3C62")),
     };
 
     public Color Grass { get; init; } = Palette.Grass;
@@ -94,6 +97,9 @@ public sealed record GroundColors
     public Color CrownAlt { get; init; } = Palette.LeavesDeep;
 
     public Color CrownLight { get; init; } = Palette.LeavesLight;
+
+    /// <summary>The sky: the glow at the horizon (and the haze the country fades into) at 0, the sky overhead at 1.</summary>
+    public Gradient Sky { get; init; } = new(Palette.SkyBottom, Palette.SkyTop);
 
     /// <summary>Share of the country's trees that are conifers.</summary>
     public float ConiferShare { get; init; } = 0.45f;

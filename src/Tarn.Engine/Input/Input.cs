@@ -17,11 +17,27 @@ public static class Input
         }
     }
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && World.Current.Input.PointerDown;
+    /// <summary>Button 0 is the pointer; button 1, the right button, is the key <see cref="KeyCode.Mouse1"/>.</summary>
+    public static bool GetMouseButtonDown(int button) => button switch
+    {
+        0 => World.Current.Input.PointerDown,
+        1 => World.Current.Input.GetKeyDown(KeyCode.Mouse1),
+        _ => false,
+    };
 
-    public static bool GetMouseButton(int button) => button == 0 && World.Current.Input.PointerHeld;
+    public static bool GetMouseButton(int button) => button switch
+    {
+        0 => World.Current.Input.PointerHeld,
+        1 => World.Current.Input.GetKey(KeyCode.Mouse1),
+        _ => false,
+    };
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && World.Current.Input.PointerUp;
+    public static bool GetMouseButtonUp(int button) => button switch
+    {
+        0 => World.Current.Input.PointerUp,
+        1 => World.Current.Input.GetKeyUp(KeyCode.Mouse1),
+        _ => false,
+    };
 
     /// <summary>1 while the pointer is held (the one touch), else 0.</summary>
     public static int TouchCount => World.Current.Input.PointerHeld ? 1 : 0;

@@ -54,7 +54,14 @@ public enum KeyCode
     PageUp = 280,
     PageDown = 281,
     F1 = 282,
+    F2 = 283,
     F11 = 292,
     F12 = 293,
     LeftShift = 304,
+
+    /// <summary>The left mouse button, as a key.</summary>
+    Mouse0 = 323,
+
+    /// <summary>The right mouse button, as a key: not the pointer, so it never aims or presses a control.</summary>
+    Mouse1 = 324,
 }

@@ -65,6 +65,12 @@ public sealed class NavMeshAgent : Component
 
     public NavMeshPathStatus PathStatus => path.Status;
 
+    /// <summary>The corners of the path it follows, from its start to its end; empty without a path.</summary>
+    public ReadOnlySpan<Vector3> PathCorners => path.Corners;
+
+    /// <summary>The index in <see cref="PathCorners"/> of the corner it walks towards next.</summary>
+    public int NextCorner => nextCorner;
+
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The distance left along the path to its end; 0 without a path.</summary>

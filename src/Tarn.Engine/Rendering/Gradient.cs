@@ -34,7 +34,8 @@ public sealed class Gradient
                 var a = keys[i - 1];
                 var b = keys[i];
                 var span = b.Time - a.Time;
-                return span <= 0f ? b.Color : Color.LerpUnclamped(a.Color, b.Color, (time - a.Time) / span);
+                // Exactly the key's colour on the key: the blend there misses it by a rounding.
+                return span <= 0f || time == b.Time ? b.Color : Color.LerpUnclamped(a.Color, b.Color, (time - a.Time) / span);
             }
         }
         return keys[^1].Color;

@@ -11,11 +11,15 @@ public sealed class RenderFrame
 
     public List<Light> Lights { get; } = new();
 
+    /// <summary>Enabled components told after the shadow map is drawn.</summary>
+    public List<IShadowMapListener> ShadowMapListeners { get; } = new();
+
     public void Clear()
     {
         MeshRenderers.Clear();
         LineRenderers.Clear();
         ParticleSystems.Clear();
         Lights.Clear();
+        ShadowMapListeners.Clear();
     }
 }

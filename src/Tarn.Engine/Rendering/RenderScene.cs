@@ -5,7 +5,7 @@ public static class RenderScene
 {
     /// <summary>
     /// Clears <paramref name="frame"/> and fills it with the enabled renderers that have something
-    /// to draw and the enabled lights, on active objects whose layer is in <paramref name="cullingMask"/>,
+    /// to draw, the enabled lights and shadow-map listeners, on active objects whose layer is in <paramref name="cullingMask"/>,
     /// in scene and hierarchy order. Allocates nothing once the lists have grown.
     /// </summary>
     public static void Collect(World world, RenderFrame frame, int cullingMask = ~0)
@@ -57,6 +57,9 @@ public static class RenderScene
                         break;
                     case Light light:
                         frame.Lights.Add(light);
+                        break;
+                    case IShadowMapListener listener:
+                        frame.ShadowMapListeners.Add(listener);
                         break;
                 }
             }

@@ -30,10 +30,34 @@ public static class Shaders
     /// <summary>Alpha-blended particles coloured by each particle's colour.</summary>
     public const string Particle = "Particle";
 
+    /// <summary>
+    /// The sky behind everything: not drawn where it stands but by the sky pass, which fills what
+    /// the world left empty with a gradient from the mesh's first vertex colour (the bottom) to its
+    /// last (the top). The first such mesh in the frame is the sky.
+    /// </summary>
+    public const string Sky = "Sky";
+
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";
     public const string LerpPowerProperty = "_LerpPower";
     public const string FadeColorProperty = "_FadeColor";
     public const string OutlineColorProperty = "_OutlineColor";
     public const string OutlineWidthProperty = "_OutlineWidth";
+
+    // The projected shadow's global values, which a shadow caster publishes each frame.
+
+    /// <summary>World to shadow-map texture coordinates and depth, each 0 to 1 (row-vector).</summary>
+    public const string ShadowMatrixProperty = "_ShadowMatrix";
+
+    /// <summary>The shadow map: a <see cref="RenderTexture"/> in <see cref="RenderTextureFormat.Depth"/> is read filtered, in <see cref="RenderTextureFormat.Color32"/> with one hard look-up.</summary>
+    public const string ShadowTexProperty = "_ShadowTex";
+
+    /// <summary>Depth, in the map's 0 to 1, by which a point must lie behind the stored depth to be in shadow (filtered).</summary>
+    public const string ShadowBiasProperty = "_ShadowBias";
+
+    /// <summary>What is left of the sun's light in full shadow (filtered).</summary>
+    public const string OneMinusShadowStrengthProperty = "_OneMinusShadowStrength";
+
+    /// <summary>How much of the sun's light full shadow takes away (hard).</summary>
+    public const string ShadowStrengthProperty = "_ShadowStrength";
 }

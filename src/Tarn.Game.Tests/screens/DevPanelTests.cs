@@ -87,6 +87,24 @@ public sealed class DevPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_guard_paths_switch_draws_every_guards_path_and_shows_what_is_on_when_the_panel_opens_again()
+    {
+        run.F1();
+        Assert.False(Panel!.togglePaths!.IsOn);
+        run.Press("dev_paths");
+        Assert.True(AgentDebug.ShowPaths);
+        run.Host.Step(2);
+        var guard = GameObject.FindObjectOfType<AgentDebug>()!;
+        Assert.True(guard.GameObject.GetComponentInChildren<LineRenderer>() is { } line && line.GameObject.ActiveSelf, "no path drawn for a guard");
+
+        run.F1();
+        run.F1();
+        Assert.True(Panel!.togglePaths!.IsOn);
+        run.Press("dev_paths");
+        Assert.False(AgentDebug.ShowPaths);
+    }
+
+    [Fact]
     public void The_tuning_switch_shows_the_rows_a_drag_moves_a_slider_and_save_and_load_keep_its_value()
     {
         run.F1();

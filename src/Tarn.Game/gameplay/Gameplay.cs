@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tarn;
+using Tarn.Content.Models;
 using Tarn.Engine;
 using Tarn.Levels;
 
@@ -47,6 +48,21 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     /// <summary>The duel's call to tap, on the power-bar panel; put away once the hero has fallen.</summary>
     public GameObject? tapPrompt;
+
+    /// <summary>The sky behind the camera: the level's theme sets it, and the duel fades it to <see cref="duelSky"/>. May be unset.</summary>
+    public GradientBackground? sky;
+    public Gradient? duelSky;
+
+    /// <summary>
+    /// The duel's light: the sun and the ambient light fade to these with the sky, since the duel
+    /// camera looks down on the fight and would show little of the sky itself. The sun may be unset.
+    /// </summary>
+    public Light? sun;
+    public Color duelSunColor = new(0.88f, 0.56f, 0.44f);
+    public Color duelAmbientColor = new(0.3f, 0.22f, 0.28f);
+
+    /// <summary>The F2 overview camera; may be unset.</summary>
+    public FreeCamera? freeCamera;
     public float dmgPerAttackBoss = 0.15f;
     public float dmgPerAttackPlayer = 0.3f;
     public float swipeScale = 1.5f;
@@ -99,6 +115,9 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     public Level? Level => level;
 
+    /// <summary>True while the free camera draws the picture: the hero takes no press then.</summary>
+    public bool FreeCameraFlying => freeCamera is { Flying: true };
+
     public Boss? Boss => boss;
 
     /// <summary>Why no level could be put into the scene, or null when one was.</summary>
@@ -131,6 +150,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
 
     protected override void OnDestroy()
     {
+        // A fade of the world's light must not run on into the next scene's.
+        Tweens.Kill(this);
         if (instance.Get(World) == this)
         {
             instance.Set(World, null);
@@ -224,6 +245,11 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     {
         // The duel is fought by tapping fast: a tap that strays onto the replay would throw it away.
         replayButton?.GameObject.SetActive(false);
+        if (duelSky is not null)
+        {
+            sky?.FadeTo(duelSky);
+        }
+        FadeToDuelLight();
         settingsButton?.GameObject.SetActive(false);
         powerTransform?.GameObject.SetActive(true);
         RefreshPowerBars();
@@ -332,6 +358,16 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         manager.ShowLoading(false, REPLAY_SHIELD_OPACITY, static () => SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null));
     }
 
+    private void FadeToDuelLight()
+    {
+        var settings = RenderSettings.For(World);
+        Tweens.To(() => settings.AmbientColor, c => settings.AmbientColor = c, duelAmbientColor, GradientBackground.FADE_TIME).SetTarget(this);
+        if (sun is { } light)
+        {
+            Tweens.To(() => light.Color, c => light.Color = c, duelSunColor, GradientBackground.FADE_TIME).SetTarget(this);
+        }
+    }
+
     private static string LevelEvent(string format) =>
         string.Format(CultureInfo.InvariantCulture, format, Profile.Instance?.Level ?? 0);
 
@@ -374,6 +410,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
             txtNumberEnemy.Text = "0 / " + CounterTotal.ToString(CultureInfo.InvariantCulture);
         }
         ShowLevelCard(template);
+        // A replay builds the scene anew, so a duel's sky never carries over.
+        sky?.SetGradient(GroundColors.For(template.Ground.Theme).Sky);
         player?.Init(level.StartPosition);
         if (cam1 is not null && player is not null)
         {

@@ -50,6 +50,12 @@ public static class LevelBuilder
     /// <summary>Width of a view cone's outline, units.</summary>
     public const float ConeRimWidth = 0.2f;
 
+    /// <summary>How fast a startled bird climbs as it flies off, units per second: it rises away rather than skimming the tree tops.</summary>
+    public const float BirdClimb = 3f;
+
+    /// <summary>Birds are drawn half as big again as the model: a flock taking off must read from the camera's height.</summary>
+    public const float BirdSize = 1.5f;
+
     private const float GroundTile = 10f;
     private const float BossScale = 1.5f;
 
@@ -114,20 +120,15 @@ public static class LevelBuilder
         }
         foreach (var bird in template.Birds)
         {
-            var model = BirdModel.Build(t);
-            model.Transform.Position = bird.Position;
-            var away = bird.Direction - bird.Position;
-            away.Y = 0f;
-            if (away.LengthSquared() > 1e-6f)
-            {
-                model.Transform.Rotation = Rotations.LookRotation(away, Vector3.UnitY);
-            }
+            BuildBird(bird, t);
         }
         foreach (var spinner in template.Spinners)
         {
-            var model = DecorModel.Pinwheel(t);
-            Place(model, spinner.Position, spinner.Rotation);
-            model.Transform.LocalScale = new Vector3(spinner.Size);
+            BuildSpinner(spinner, t);
+        }
+        foreach (var windmill in template.Windmills)
+        {
+            BuildWindmill(windmill, t);
         }
         foreach (var decor in template.Decorations)
         {
@@ -173,6 +174,47 @@ public static class LevelBuilder
     {
         model.Transform.LocalPosition = position;
         model.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+    }
+
+    /// <summary>
+    /// A bird facing away from its mark, with the mark as a point of its own: ambient only, on
+    /// no layer the aim, the landing or the guards look at, and without a collider.
+    /// </summary>
+    private static void BuildBird(BirdSetup item, Transform parent)
+    {
+        var model = BirdModel.Build(parent, BirdSize);
+        model.Transform.LocalPosition = item.Position;
+        var away = item.Direction - item.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() > 1e-6f)
+        {
+            model.Transform.LocalRotation = Rotations.LookRotation(away, Vector3.UnitY);
+        }
+        var mark = ModelParts.Joint(parent, "BirdMark", item.Direction);
+        var bird = model.AddComponent<Bird>();
+        bird.flySpeed = item.FlySpeed;
+        bird.flyRange = item.FlyRange;
+        bird.climb = BirdClimb;
+        bird.animator = model.GetComponent<Animator>();
+        bird.direction = mark;
+    }
+
+    /// <summary>The post stands; the head (a pinwheel's wheel, a vane's arrow) spins.</summary>
+    private static void BuildSpinner(SpinnerSetup item, Transform parent)
+    {
+        var model = item.Model == SpinnerModel.Vane ? DecorModel.Vane(parent) : DecorModel.Pinwheel(parent);
+        Place(model, item.Position, item.Rotation);
+        model.Transform.LocalScale = new Vector3(item.Size);
+        var head = JointSearch.Require(model.Transform, item.Model == SpinnerModel.Vane ? DecorModel.Head : DecorModel.Wheel);
+        head.GameObject.AddComponent<Rotate>().speed = item.Speed;
+    }
+
+    private static void BuildWindmill(WindmillSetup item, Transform parent)
+    {
+        var model = WindmillModel.Build(parent);
+        Place(model, item.Position, item.Rotation);
+        model.Transform.LocalScale = new Vector3(item.Size);
+        JointSearch.Require(model.Transform, WindmillModel.Sails).GameObject.AddComponent<RotateX>().speed = item.Speed;
     }
 
     private static void BuildGround(GroundSetup ground, Transform parent)
@@ -295,6 +337,7 @@ public static class LevelBuilder
         var alert = model.AddComponent<AlertMark>();
         alert.enemy = enemy;
         alert.mark = JointSearch.Find(model.Transform, GuardModel.Alarm)?.GameObject;
+        model.AddComponent<AgentDebug>();
     }
 
     /// <summary>How the guard shows the way he plays: a hunter whatever his round, then a lookout or a patrol.</summary>

@@ -172,7 +172,7 @@ public class Player : Component
         var releasedFromInterface = false;
         if (Input.GetMouseButtonDown(0))
         {
-            pressOnInterface = PressOnInterface();
+            pressOnInterface = PressOnInterface() || _gameplay.FreeCameraFlying;
         }
         if (pressOnInterface && Input.GetMouseButtonUp(0))
         {

@@ -41,11 +41,17 @@ public sealed class SoundManager : Singleton<SoundManager>
     // Between an advert's pause and its resume nothing may be heard, whatever the options say.
     private bool audioPaused;
 
+    // Room for every clip the game has, so counting one for the first time allocates nothing.
+    private readonly Dictionary<string, int> playCounts = new(128, StringComparer.Ordinal);
+
     /// <summary>The five sources, effects first; for debug views and tests.</summary>
     internal IReadOnlyList<AudioSource?> AudioSources => audioSources;
 
     /// <summary>The clip cache by exact key; for debug views and tests.</summary>
     internal IReadOnlyDictionary<string, AudioClip> CachedClips => dict;
+
+    /// <summary>How many times each clip was started since the service began, effects and music, by key; effects the sound option skipped are not among them.</summary>
+    public IReadOnlyDictionary<string, int> PlayCounts => playCounts;
 
     private static bool SfxOn => Preference.Instance?.SfxOn ?? false;
 
@@ -72,6 +78,7 @@ public sealed class SoundManager : Singleton<SoundManager>
             sfxPlayer.Volume = volumes[0];
         }
         sfxPlayer.PlayOneShot(clip, volume);
+        Count(clip);
     }
 
     /// <summary>
@@ -262,7 +269,10 @@ public sealed class SoundManager : Singleton<SoundManager>
         audioSource.Loop = loop;
         // Starts from the beginning even when the same clip is already playing.
         audioSource.PlayDelayed(delay);
+        Count(clip);
     }
+
+    private void Count(AudioClip clip) => playCounts[clip.Name] = playCounts.GetValueOrDefault(clip.Name) + 1;
 
     private static void StopMusic(AudioSource audioSource) => audioSource.Stop();
 

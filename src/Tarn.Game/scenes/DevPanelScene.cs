@@ -7,7 +7,8 @@ namespace Tarn;
 
 /// <summary>
 /// The developer panel: the level select as a drop-down over a recycling list, the tuning
-/// sliders behind a switch (with save and load), and a free row below for further tools.
+/// sliders behind a switch (with save and load), the switch that draws the guards' paths, and
+/// a row below for the ad tools.
 /// </summary>
 public static class DevPanelScene
 {
@@ -30,9 +31,12 @@ public static class DevPanelScene
 
         view.tuning = BuildTuning(panel);
 
-        // Under the tuning: the ad tools, and room for more.
+        SectionLabel(panel, "Guard paths", -592);
+        view.togglePaths = Switch(panel, Top, new Vector2(150, -592), "dev_paths");
+
+        // Under them: the ad tools, and room for more.
         var tools = UiBuilder.Node("Tools", panel).Transform;
-        tools.LocalPosition = new Vector3(0, -650, 0);
+        tools.LocalPosition = new Vector3(0, -672, 0);
         view.toolRow = tools;
         view.adTools = BuildAdTools(tools);
 

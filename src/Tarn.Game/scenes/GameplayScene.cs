@@ -9,8 +9,9 @@ namespace Tarn;
 
 /// <summary>
 /// Builds the gameplay scene: the <see cref="Gameplay"/> view on its root, the sun, the camera
-/// that both draws the picture and converts the aim, the two virtual cameras, the hero with his
-/// aim indicators, and the in-level interface. The level itself is put in by the view when it is
+/// that both draws the picture and converts the aim, with the sky behind it and the shadow caster
+/// the setting picks, the two virtual cameras, the free overview camera, the hero with his aim
+/// indicators and the pointer's ground marker, and the in-level interface. The level itself is put in by the view when it is
 /// created. The root stays switched off until every reference is set.
 /// </summary>
 public static class GameplayScene
@@ -25,6 +26,7 @@ public static class GameplayScene
 
     private static readonly Color ReachColor = new(1f, 1f, 1f, 0.55f);
     private static readonly Color AttackColor = new(1f, 0.3f, 0.25f, 0.9f);
+    private static readonly Color PointerColor = new(1f, 1f, 1f, 0.7f);
 
     public static void Build(LoadedScene scene)
     {
@@ -43,11 +45,9 @@ public static class GameplayScene
         sun.Color = Palette.Sun;
         var settings = RenderSettings.Current;
         settings.AmbientColor = Palette.Ambient;
-        settings.SkyTopColor = Palette.SkyTop;
-        settings.SkyBottomColor = Palette.SkyBottom;
-        // Fog the colour of the low sky: the country round the level fades into the glow.
+        // The sky's colours and the fog's, the colour of the low sky so the country round the
+        // level fades into the glow, are the camera's gradient background's.
         settings.Fog = true;
-        settings.FogColor = Palette.SkyBottom;
         settings.FogDensity = 0.011f;
 
         var hero = BuildHero(root.Transform, out var player);
@@ -59,9 +59,52 @@ public static class GameplayScene
         gameplay.cam2 = cam2;
         gameplay.shakeCamera = shake;
         gameplay.confettiBlastRainbow = confetti;
+        gameplay.sky = BuildSky(camera);
+        gameplay.duelSky = new Gradient(Palette.DuelSkyBottom, Palette.DuelSkyTop);
+        gameplay.sun = sun;
+        ShadowSettings.Apply(camera.GameObject, ShadowSettings.Current);
+        gameplay.freeCamera = BuildFreeCamera(root.Transform, camera);
+        BuildPointerCursor(root.Transform);
         BuildInterface(root.Transform, gameplay);
 
         root.SetActive(true);
+    }
+
+    /// <summary>The sky behind the camera, at first the meadow's; the level sets its own theme's.</summary>
+    private static GradientBackground BuildSky(Camera camera)
+    {
+        var sky = camera.GameObject.AddComponent<GradientBackground>();
+        sky.camera = camera;
+        sky.gradient = new Gradient(Palette.SkyBottom, Palette.SkyTop);
+        return sky;
+    }
+
+    /// <summary>The overview camera F2 swaps in, over the middle of the level, off until then.</summary>
+    private static FreeCamera BuildFreeCamera(Transform parent, Camera gameCamera)
+    {
+        var node = ModelParts.Joint(parent, "SkyCamera", Vector3.Zero).GameObject;
+        node.SetActive(false);
+        node.Tag = Camera.MainCameraTag;
+        var camera = node.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.ClearColor = gameCamera.ClearColor;
+        var sky = node.AddComponent<SkyCamera>();
+        // Two units a notch of the wheel.
+        sky.zoomSensitivity = 20f;
+        var free = parent.GameObject.AddComponent<FreeCamera>();
+        free.sky = sky;
+        free.gameCamera = gameCamera;
+        return free;
+    }
+
+    /// <summary>A small ring on the ground under the finger while it aims.</summary>
+    private static void BuildPointerCursor(Transform parent)
+    {
+        var node = ModelParts.Joint(parent, "PointerCursor", Vector3.Zero).GameObject;
+        var cursor = node.AddComponent<Cursor>();
+        var marker = Ring(node.Transform, "PointerMarker", 0.22f, PointerColor, 0.05f);
+        marker.SetActive(false);
+        cursor.marker = marker;
     }
 
     private static GameObject BuildHero(Transform parent, out Player player)

@@ -1,6 +1,6 @@
 #version 330
 // Light is kept simple for the low-poly look: the sun's diffuse term, softened by a 3x3
-// filtered shadow look-up, over an ambient that is brighter on faces turned up than on faces
+// filtered shadow look-up (or one hard-edged look-up, the cheap shadow), over an ambient that is brighter on faces turned up than on faces
 // turned down, a faint rim that lifts silhouettes off the dusk, and fog by the square of the distance (exp2).
 in vec3 worldPosition;
 in vec3 worldNormal;
@@ -24,6 +24,7 @@ uniform float shadowSize;
 uniform float shadowStrength;
 uniform float shadowBias;
 uniform float shadowDistance;
+uniform int shadowFiltered;
 out vec4 finalColor;
 #include "fog.glsl"
 
@@ -36,12 +37,17 @@ float sunVisibility(float strength)
     {
         return 1.0;
     }
+    float depth = c.z - shadowBias;
+    if (shadowFiltered == 0)
+    {
+        float nearest = texelFetch(shadowMap, ivec2(c.xy * shadowSize), 0).r;
+        return depth <= nearest ? 1.0 : 0.0;
+    }
     vec2 p = c.xy * shadowSize - 0.5;
     vec2 cell = floor(p);
     vec2 f = p - cell;
     ivec2 base = ivec2(cell);
     ivec2 last = ivec2(int(shadowSize) - 1);
-    float depth = c.z - shadowBias;
     float lit = 0.0;
     for (int y = -1; y <= 2; y++)
     {
