@@ -17,23 +17,46 @@ public sealed class RaylibInput
 
     private readonly bool[] held = new bool[KeyMap.Keys.Length];
 
+    // Whether the engine was told of the press now held, so a release it never saw begin is not sent.
+    private bool pressed;
+
     /// <summary>True when F11 or Alt+Enter went down since the last frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
     public void Feed(IInputSink input, Viewport viewport)
     {
         var pointer = viewport.ToEngine(GetMousePosition());
+        if (MouseButtonQueue.Installed)
+        {
+            // Each press and release as it came, a click inside one frame included.
+            foreach (var e in MouseButtonQueue.Pending)
+            {
+                var at = viewport.ToEngine(e.Position);
+                if (e.Down)
+                {
+                    Press(input, viewport, at);
+                }
+                else if (pressed)
+                {
+                    pressed = false;
+                    input.ReleasePointer(at);
+                }
+            }
+            MouseButtonQueue.Clear();
+        }
+        else
+        {
+            if (IsMouseButtonPressed(MouseButton.Left))
+            {
+                Press(input, viewport, pointer);
+            }
+            if (IsMouseButtonReleased(MouseButton.Left) && pressed)
+            {
+                pressed = false;
+                input.ReleasePointer(pointer);
+            }
+        }
         input.MovePointer(pointer);
-        // A press on the bars beside the picture is not a touch of the game; a drag that
-        // started on the picture goes on past its edge.
-        if (IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(pointer))
-        {
-            input.PressPointer(pointer);
-        }
-        if (IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.ReleasePointer(pointer);
-        }
         // The right button is a key, not a second pointer: it turns the free camera.
         if (IsMouseButtonPressed(MouseButton.Right) && viewport.Contains(pointer))
         {
@@ -49,6 +72,17 @@ public sealed class RaylibInput
             input.Scroll(wheel * ScrollPerNotch);
         }
         FeedKeys(input);
+    }
+
+    // A press on the bars beside the picture is not a touch of the game; a drag that started on
+    // the picture goes on past its edge.
+    private void Press(IInputSink input, Viewport viewport, System.Numerics.Vector2 at)
+    {
+        if (viewport.Contains(at))
+        {
+            pressed = true;
+            input.PressPointer(at);
+        }
     }
 
     private void FeedKeys(IInputSink input)

@@ -65,6 +65,10 @@ public sealed class RaylibWindow : IDisposable
         {
             throw new WindowStartException(NoDisplay);
         }
+        if (!MouseButtonQueue.TryInstall())
+        {
+            Log.Warning($"Mouse clicks are read once a frame ({MouseButtonQueue.Problem}): a click shorter than a frame may be missed.");
+        }
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);

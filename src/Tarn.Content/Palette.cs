@@ -4,7 +4,9 @@ namespace Tarn.Content;
 
 /// <summary>
 /// The game's colours: a dusk forest of deep greens and blue shadows, a warm orange hero that
-/// reads at a glance against it, red guards, and bright hazard yellow for what explodes.
+/// reads at a glance against it, violet guards (a colour no ground, crown or sky of any theme
+/// uses, so they stand out on green, autumn red and snow alike), and bright hazard yellow for
+/// what explodes.
 /// </summary>
 public static class Palette
 {
@@ -14,9 +16,19 @@ public static class Palette
     public static readonly Color HeroScarf = Color.FromHex("#F4C542");
     public static readonly Color Steel = Color.FromHex("#8C96A0");
 
-    public static readonly Color GuardUniform = Color.FromHex("#C8393B");
-    public static readonly Color GuardUniformDark = Color.FromHex("#8E2328");
-    public static readonly Color GuardHelmet = Color.FromHex("#3A3A44");
+    public static readonly Color GuardUniform = Color.FromHex("#8A3FE0");
+    public static readonly Color GuardUniformDark = Color.FromHex("#4E2391");
+    public static readonly Color GuardHelmet = Color.FromHex("#2E2A3A");
+
+    /// <summary>A lookout's lamp on his helmet: the guard who sweeps his gaze.</summary>
+    public static readonly Color LookoutLamp = Color.FromHex("#FFE45C");
+
+    /// <summary>A hunter's horns and sash, the colour of his cone: the guard who never gives up.</summary>
+    public static readonly Color HunterMark = Color.FromHex("#FF8A1E");
+
+    /// <summary>The mark over a guard who has seen the hero.</summary>
+    public static readonly Color Alert = Color.FromHex("#FFD21F");
+    public static readonly Color AlertEdge = Color.FromHex("#C81E1E");
     public static readonly Color Boots = Color.FromHex("#2A2A30");
 
     public static readonly Color BossArmour = Color.FromHex("#9E1F2A");
@@ -49,6 +61,11 @@ public static class Palette
     public static readonly Color WallStone = Color.FromHex("#9A9188");
     public static readonly Color WallStoneDark = Color.FromHex("#6F675F");
     public static readonly Color WallCap = Color.FromHex("#B3AA9F");
+
+    public static readonly Color Water = Color.FromHex("#2F7FC0");
+    public static readonly Color WaterDeep = Color.FromHex("#1F5C96");
+    public static readonly Color WaterFoam = Color.FromHex("#BFE4F5");
+    public static readonly Color Bank = Color.FromHex("#8C7A55");
 
     public static readonly Color CribWood = Color.FromHex("#9C6B3E");
     public static readonly Color CribWoodDark = Color.FromHex("#5B3C22");

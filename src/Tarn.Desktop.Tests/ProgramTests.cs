@@ -258,7 +258,7 @@ public class ProgramTests
         Assert.Equal(levels + 1, lines.Length);
         for (var level = 1; level <= levels; level++)
         {
-            Assert.StartsWith($"PASS level {level} Levels/Level{level:00}: loads: ok; navigation: ok; bot: win in ", lines[level - 1]);
+            Assert.StartsWith($"PASS level {level} Levels/Level{level:00}: loads: ok; navigation: ok; view: ok; bot: win in ", lines[level - 1]);
         }
         Assert.Equal($"All {levels} levels pass.", lines[levels]);
     }
@@ -271,7 +271,7 @@ public class ProgramTests
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "Levels"));
             File.WriteAllText(Path.Combine(dir.FullName, "LevelsList.csv"), "Id,Level\n1,Levels/Good\n2,Levels/Empty\n");
-            File.WriteAllText(Path.Combine(dir.FullName, "Levels", "Good.txt"), "tree name=home x=0 z=-6\nstart tree=home\nenemy guard x=0 z=-2 viewRange=0\n");
+            File.WriteAllText(Path.Combine(dir.FullName, "Levels", "Good.txt"), "tree name=home x=0 z=-6\nstart tree=home\nenemy guard x=3 z=-3 viewRange=0\n");
             File.WriteAllText(Path.Combine(dir.FullName, "Levels", "Empty.txt"), "tree name=home x=0 z=-6\nstart tree=home\n");
             var output = new StringWriter();
 

@@ -31,6 +31,50 @@ public sealed class InputTests : WorldTest
         Assert.Equal(new[] { "down held ", "held ", "up ", "", "down held up ", "" }, frames);
     }
 
+    [Theory]
+    // Taps and holds that all came in between two frames, and what each frame after sees, at the position of its own edges.
+    [InlineData("tap tap tap", "down held up @1 | down held up @2 | down held up @3 | @3")]
+    [InlineData("press release press", "down held up @2 | down held @3 | held @3")]
+    [InlineData("held: release press", "up @1 | down held @2 | held @2")]
+    [InlineData("held: release press release", "up @1 | down held up @3 | @3")]
+    public void Every_press_and_release_between_two_frames_is_seen_in_order_one_tap_a_frame(string between, string seen)
+    {
+        var at = 0;
+        Vector2 Next() => new(100 + ++at, 200);
+        if (between.StartsWith("held: ", StringComparison.Ordinal))
+        {
+            World.Input.PressPointer(new Vector2(100, 200));
+            Step();
+            between = between["held: ".Length..];
+            at = 0;
+        }
+        foreach (var word in between.Split(' '))
+        {
+            switch (word)
+            {
+                case "tap":
+                    var p = Next();
+                    World.Input.PressPointer(p);
+                    World.Input.ReleasePointer(p);
+                    break;
+                case "press":
+                    World.Input.PressPointer(Next());
+                    break;
+                case "release":
+                    World.Input.ReleasePointer(Next());
+                    break;
+            }
+        }
+        var frames = new List<string>();
+        for (var i = 0; i < seen.Split(" | ").Length; i++)
+        {
+            Step();
+            var flags = $"{Flag(Input.GetMouseButtonDown(0), "down")}{Flag(Input.GetMouseButton(0), "held")}{Flag(Input.GetMouseButtonUp(0), "up")}";
+            frames.Add($"{flags}@{Input.MousePosition.X - 100}");
+        }
+        Assert.Equal(seen, string.Join(" | ", frames));
+    }
+
     [Fact]
     public void Pointer_position_and_movement_are_read_at_the_frame_start()
     {

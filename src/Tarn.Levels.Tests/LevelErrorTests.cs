@@ -64,6 +64,8 @@ public class LevelErrorTests
         { "enemy patrol x=2 z=2\n  point x=2 z=2\n  point x=2 z=40", "8: point: 'z' must lie on the ground, from -15 to 15, got '40'" },
         { "obstacle wall x=3 z=3\nenemy guard x=4 z=3", "7: enemy: stands inside the wall at line 6" },
         { "obstacle wall x=3 z=3 rotation=90\nenemy guard x=3 z=4.5", "7: enemy: stands inside the wall at line 6" },
+        { "obstacle water x=3 z=3 width=2 depth=6\nenemy guard x=3.5 z=5", "7: enemy: stands inside the water at line 6" },
+        { "obstacle water x=3 z=0 width=2 depth=6\nenemy patrol x=0 z=0\n  point x=0 z=0\n  point x=3 z=1", "9: point: stands inside the water at line 6" },
         { "tree x=3 z=3\nenemy guard x=3.1 z=3", "7: enemy: stands inside the trunk of the tree at line 6" },
         { "gastank x=3 z=3\nenemy sweep x=3.2 z=3.2", "7: enemy: stands inside the gas tank at line 6" },
         { "enemy patrol x=2 z=2\n  point x=2 z=2\n  point x=9.8 z=2", $"8: point: lies within 0.45 of the ground's edge, {NoRoom}" },

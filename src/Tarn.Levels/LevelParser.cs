@@ -31,6 +31,7 @@ public sealed class LevelParser
     private string hint = "";
     private GroundSetup ground = new();
     private string startTree = "";
+    private float startFacing;
     private BossSetup? boss;
     private int levelLine;
     private int groundLine;
@@ -194,6 +195,7 @@ public sealed class LevelParser
         }
 
         startTree = f.Name("tree", "");
+        startFacing = f.Number("facing", 0f, NumberRange.Any);
         f.Finish();
     }
 
@@ -521,6 +523,7 @@ public sealed class LevelParser
             Hint = hint,
             Ground = ground,
             StartTree = startTree,
+            StartFacing = startFacing,
             Trees = new(trees),
             Obstacles = new(obstacles),
             Enemies = new(builtEnemies),

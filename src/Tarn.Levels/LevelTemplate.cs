@@ -15,6 +15,9 @@ public sealed record LevelTemplate
     /// <summary>Name of the tree the hero starts on.</summary>
     public required string StartTree { get; init; }
 
+    /// <summary>The way the hero looks at the start, and the camera over his shoulder with him (degrees, 0 along +z).</summary>
+    public float StartFacing { get; init; }
+
     public ValueList<TreeSetup> Trees { get; init; } = ValueList<TreeSetup>.Empty;
 
     public ValueList<ObstacleSetup> Obstacles { get; init; } = ValueList<ObstacleSetup>.Empty;

@@ -97,7 +97,8 @@ public sealed class LevelValidator
         for (int i = 0; i < trees.Count; i++)
         {
             var tree = trees[i];
-            Placed(tree, LevelSyntax.Tree, tree.Position);
+            // A tree may stand in water, as one does in a river; never in a wall or rock.
+            Placed(tree, LevelSyntax.Tree, tree.Position, waterAllowed: true);
             for (int j = 0; j < i; j++)
             {
                 var other = trees[j];
@@ -248,14 +249,14 @@ public sealed class LevelValidator
 
     /// <summary>On the ground and not inside an obstacle: for what stands or walks there.</summary>
     /// <returns>False when it reported the part.</returns>
-    private bool Placed(object part, string subject, Vector3 position)
+    private bool Placed(object part, string subject, Vector3 position, bool waterAllowed = false)
     {
         if (!OnGround(part, subject, position))
         {
             return false;
         }
 
-        if (Blocker(position) is { } obstacle)
+        if (Blocker(position, waterAllowed) is { } obstacle)
         {
             Report(part, subject, $"stands inside {Refer(obstacle, KindNames<ObstacleKind>.Name(obstacle.Kind))}", obstacle);
             return false;
@@ -282,8 +283,8 @@ public sealed class LevelValidator
         return inside;
     }
 
-    private ObstacleSetup? Blocker(Vector3 position) =>
-        level.Obstacles.FirstOrDefault(o => o.Covers(position.X, position.Z));
+    private ObstacleSetup? Blocker(Vector3 position, bool waterAllowed = false) =>
+        level.Obstacles.FirstOrDefault(o => (!waterAllowed || o.Kind != ObstacleKind.Water) && o.Covers(position.X, position.Z));
 
     private string Refer(object part, string what)
     {

@@ -39,7 +39,7 @@ public static class LevelWriter
 
         if (level.StartTree.Length > 0)
         {
-            line.Begin(LevelSyntax.Start).Text("tree", level.StartTree).End();
+            line.Begin(LevelSyntax.Start).Text("tree", level.StartTree).Number("facing", level.StartFacing, 0f).End();
         }
 
         WriteObstacles(text, line, level);

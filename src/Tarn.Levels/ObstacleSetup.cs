@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarn.Levels;
 
-/// <summary>A wall or rock: it blocks view cones and the enemies' paths.</summary>
+/// <summary>A wall or rock, which blocks view cones and the enemies' paths, or water, which blocks only their paths.</summary>
 public sealed record ObstacleSetup
 {
     public const float DefaultWallWidth = 4f;
@@ -10,6 +10,11 @@ public sealed record ObstacleSetup
     public const float DefaultWallHeight = 2.5f;
     public const float DefaultRockSize = 1.5f;
     public const float DefaultRockHeight = 1.2f;
+    public const float DefaultWaterWidth = 4f;
+    public const float DefaultWaterDepth = 20f;
+
+    /// <summary>Water lies flat: its height is only how deep the guards' way round it is baked.</summary>
+    public const float DefaultWaterHeight = 0.2f;
 
     public required ObstacleKind Kind { get; init; }
 
@@ -27,11 +32,14 @@ public sealed record ObstacleSetup
     /// <summary>Turn about the up axis, in degrees; positive turns +z towards +x.</summary>
     public float Rotation { get; init; }
 
-    public static float DefaultWidth(ObstacleKind kind) => kind == ObstacleKind.Wall ? DefaultWallWidth : DefaultRockSize;
+    /// <summary>Whether view cones stop at it: walls and rocks, not water.</summary>
+    public bool BlocksView => Kind != ObstacleKind.Water;
 
-    public static float DefaultDepth(ObstacleKind kind) => kind == ObstacleKind.Wall ? DefaultWallDepth : DefaultRockSize;
+    public static float DefaultWidth(ObstacleKind kind) => kind switch { ObstacleKind.Wall => DefaultWallWidth, ObstacleKind.Water => DefaultWaterWidth, _ => DefaultRockSize };
 
-    public static float DefaultHeight(ObstacleKind kind) => kind == ObstacleKind.Wall ? DefaultWallHeight : DefaultRockHeight;
+    public static float DefaultDepth(ObstacleKind kind) => kind switch { ObstacleKind.Wall => DefaultWallDepth, ObstacleKind.Water => DefaultWaterDepth, _ => DefaultRockSize };
+
+    public static float DefaultHeight(ObstacleKind kind) => kind switch { ObstacleKind.Wall => DefaultWallHeight, ObstacleKind.Water => DefaultWaterHeight, _ => DefaultRockHeight };
 
     /// <summary>How far the ground point (x, z) lies from the footprint; 0 on it.</summary>
     public float GroundDistance(float x, float z) => Footprint(Position, Width, Depth, Rotation, x, z);

@@ -69,6 +69,16 @@ public static class InterfaceSounds
         return Mastering.OneShot(buffer.Samples, Mastering.SoftEffectPeakDb, fadeIn: 0.0003f);
     }
 
+    /// <summary>A release on nothing to jump at: two dull knocks falling a fourth, "nuh-uh".</summary>
+    public static float[] AimMiss()
+    {
+        var buffer = SampleBuffer.OneShot(0.22f);
+        ReadOnlySpan<Partial> hollow = [new(1f, 1f, 0.03f), new(1.9f, 0.35f, 0.015f)];
+        StruckBody.Strike(buffer, 0, 330f, 0.7f, hollow, attack: 0.001f);
+        StruckBody.Strike(buffer, Synth.Samples(0.09f), 247f, 0.8f, hollow, attack: 0.001f);
+        return Mastering.OneShot(buffer.Samples, Mastering.SoftEffectPeakDb, fadeIn: 0.0005f, fadeOut: 0.02f);
+    }
+
     /// <summary>A tap in the duel: a quick rising flick of air with a click at its head, urging the next blow.</summary>
     public static float[] DuelTap()
     {

@@ -109,9 +109,8 @@ public sealed class RunSessionTests : IDisposable
         Assert.Contains("level_7_replay", liveReport.EventNames);
         var lines = File.ReadAllLines(recording);
         Assert.Equal(new[] { "# seed 42", "# level 7", "# screen 720 1280" }, lines.Skip(1).Take(3));
-        // The tap inside one frame reaches the engine over two, as its lines will on replay.
-        var tap = Array.FindIndex(lines, static l => l.EndsWith(" down 100.12 700", StringComparison.Ordinal));
-        Assert.EndsWith(" up 100.12 700", lines[tap + 1]);
+        // The tap inside one frame reaches the engine in one, as its line will on replay.
+        Assert.Contains(lines, static l => l.EndsWith(" tap 100.12 700", StringComparison.Ordinal));
 
         var script = InputScript.Load(recording);
         var replayTrace = new List<string>();
@@ -231,9 +230,16 @@ public sealed class RunSessionTests : IDisposable
         gate.Scroll(2f);
         gate.PressKey(KeyCode.Escape);
         gate.MovePointer(Screen(50, 60));
-        var frames = Enumerable.Range(0, 8).Select(_ => gate.Next(world, 0.02f).ToString()).ToList();
+        var frames = Enumerable.Range(0, 7).Select(_ => gate.Next(world, 0.02f).ToString()).ToList();
+        // A press and release from one batch stay one tap; from two batches, two frames.
+        gate.ReleasePointer(Screen(50, 60));
+        frames.Add(gate.Next(world, 0.02f).ToString());
+        gate.PressPointer(Screen(70, 80));
+        frames.Add(gate.Next(world, 0.02f).ToString());
+        gate.ReleasePointer(Screen(70, 80));
+        frames.Add(gate.Next(world, 0.02f).ToString());
 
-        Assert.Equal(new[] { "0.02 down 10 20", "0.02 up 10 20", "0.02 down 30 40", "0.02 drag 32 42", "0.02 key Space", "0.02 back", "0.02 drag 50 60", "0.02 none" }, frames);
+        Assert.Equal(new[] { "0.02 tap 10 20", "0.02 down 30 40", "0.02 drag 32 42", "0.02 key Space", "0.02 back", "0.02 drag 50 60", "0.02 none", "0.02 up 50 60", "0.02 down 70 80", "0.02 up 70 80" }, frames);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class AimProbe
         var finger = AimFinger.For(hero, new Vector2(screen.X, screen.Y), gameplay.SwipeScale);
         // Whichever way the camera turns, the ray from it through the target is the same line.
         var ray = camera.ScreenPointToRay(screen, pose);
-        if (!Physics.Raycast(ray, out var hit, Player.AimRayLength, player.jumpLayerMask))
+        if (!Player.CastAim(ray, from, player.jumpLayerMask, out var hit))
         {
             return AimResult.Miss;
         }

@@ -35,6 +35,12 @@ public sealed class AutoPlayer
     /// <summary>Where the duel's taps go, on the reference screen: low in the middle, clear of the buttons.</summary>
     private static readonly Vector2 TapSpot = new(270f, 240f);
 
+    /// <summary>The bot's taps in the duel: quick for a person, and well clear of what the duel asks.</summary>
+    public const float TapsPerSecond = 10f;
+
+    // Real time gathered towards the next tap.
+    private float tapClock;
+
     private readonly LevelWatch watch = new();
     private readonly JumpPlanner planner = new();
     private readonly bool playOn;
@@ -217,9 +223,24 @@ public sealed class AutoPlayer
         };
     }
 
-    /// <summary>Down one frame, up the next: as fast as one finger can tap in whole frames.</summary>
-    private InputFrame Tap(World world, float frameTime) =>
-        InputFrame.At(frameTime, fingerDown ? InputEvent.Up : InputEvent.Down, TapPoint(world));
+    /// <summary>
+    /// Taps at <see cref="TapsPerSecond"/> of real time, as a quick person does, each tap a press
+    /// and its release in one frame, so the duel goes the same at any frame rate.
+    /// </summary>
+    private InputFrame Tap(World world, float frameTime)
+    {
+        if (fingerDown)
+        {
+            return InputFrame.At(frameTime, InputEvent.Up, TapPoint(world));
+        }
+        tapClock += frameTime;
+        if (tapClock < 1f / TapsPerSecond)
+        {
+            return InputFrame.Idle(frameTime);
+        }
+        tapClock = MathF.Min(tapClock - 1f / TapsPerSecond, 1f / TapsPerSecond);
+        return InputFrame.At(frameTime, InputEvent.Tap, TapPoint(world));
+    }
 
     private static Vector2 TapPoint(World world)
     {

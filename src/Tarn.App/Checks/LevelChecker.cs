@@ -8,8 +8,9 @@ namespace Tarn.App.Checks;
 
 /// <summary>
 /// Checks every level of "LevelsList", each in a fresh headless game of its own: that its file
-/// reads and builds, that its enemies can walk their routes on its navigation mesh, and that the
-/// bot wins it within a budget of frames.
+/// reads and builds, that its enemies can walk their routes on its navigation mesh, that it shows
+/// the player a target from the start and keeps every jump of the bot's on the screen
+/// (<see cref="ViewCheck"/>), and that the bot wins it within a budget of frames.
 /// </summary>
 public static class LevelChecker
 {
@@ -84,6 +85,7 @@ public static class LevelChecker
             return new LevelCheck(level, path, loadProblem, navigation, RunOutcome.Playing, 0, null);
         }
 
+        var view = new ViewCheck();
         for (var frame = 0; frame < frameBudget && !session.BotDone; frame++)
         {
             session.Step(FrameTime);
@@ -91,6 +93,7 @@ public static class LevelChecker
             {
                 return new LevelCheck(level, path, built, navigation, RunOutcome.Playing, frame + 1, null);
             }
+            view.Watch(Gameplay.Instance);
         }
         var report = session.Finish();
         string? botProblem = report.Outcome switch
@@ -99,7 +102,7 @@ public static class LevelChecker
             RunOutcome.Lose => "the hero was caught",
             _ => bot.Stuck ?? string.Create(CultureInfo.InvariantCulture, $"no win within {frameBudget} frames"),
         };
-        return new LevelCheck(level, path, null, navigation, report.Outcome, report.Frames, botProblem, bot.Jumps);
+        return new LevelCheck(level, path, null, navigation, report.Outcome, report.Frames, botProblem, bot.Jumps, view.Problem, view.InViewAtStart);
     }
 
     private static (LevelTemplate? Template, string? Problem) Read(string path)

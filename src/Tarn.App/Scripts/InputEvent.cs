@@ -11,4 +11,7 @@ public enum InputEvent
 
     /// <summary>A named key goes down in this frame and up in the next.</summary>
     Key = 5,
+
+    /// <summary>A press and its release at one point, both in this frame: a tap quicker than a frame.</summary>
+    Tap = 6,
 }

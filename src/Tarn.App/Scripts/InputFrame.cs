@@ -14,7 +14,7 @@ public readonly record struct InputFrame(float FrameTime, InputEvent Event, Vect
     /// <summary>Longest line <see cref="Format"/> writes: three floats of at most 15 characters and the longest event name.</summary>
     public const int MaxLineLength = 64;
 
-    private static readonly string[] EventNames = ["none", "down", "drag", "up", "back", "key"];
+    private static readonly string[] EventNames = ["none", "down", "drag", "up", "back", "key", "tap"];
 
     public static InputFrame Idle(float frameTime) => new(frameTime, InputEvent.None, default, false);
 
@@ -58,6 +58,11 @@ public readonly record struct InputFrame(float FrameTime, InputEvent Event, Vect
                 break;
             case InputEvent.Back:
                 input.TapKey(KeyCode.Escape);
+                break;
+            case InputEvent.Tap:
+                var at = world.Ui.CanvasToScreen(Position);
+                input.PressPointer(at);
+                input.ReleasePointer(at);
                 break;
             case InputEvent.Key:
                 input.PressKey(Key);

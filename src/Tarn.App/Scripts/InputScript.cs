@@ -90,12 +90,12 @@ public sealed class InputScript
         }
         if (fields.Length < 2)
         {
-            throw new InputScriptException($"{at}an event is needed after the frame time: none, down, drag, up, back or key");
+            throw new InputScriptException($"{at}an event is needed after the frame time: none, down, drag, up, back, key or tap");
         }
         var name = fields[1];
         if (!InputFrame.TryParseEvent(name, out var inputEvent))
         {
-            throw new InputScriptException($"{at}unknown event {Quote.Of(name)}; expected none, down, drag, up, back or key");
+            throw new InputScriptException($"{at}unknown event {Quote.Of(name)}; expected none, down, drag, up, back, key or tap");
         }
         if (inputEvent == InputEvent.Key)
         {
@@ -106,7 +106,7 @@ public sealed class InputScript
         {
             case InputEvent.None or InputEvent.Back when coordinates > 0:
                 throw new InputScriptException($"{at}'{name}' takes no position");
-            case InputEvent.Down or InputEvent.Drag when coordinates != 2:
+            case InputEvent.Down or InputEvent.Drag or InputEvent.Tap when coordinates != 2:
                 throw new InputScriptException(coordinates > 2 ? $"{at}too many values after '{name}'; expected X and Y" : $"{at}'{name}' needs X and Y");
             case InputEvent.Up when coordinates is 1 or > 2:
                 throw new InputScriptException(coordinates > 2 ? $"{at}too many values after 'up'; expected X and Y, or nothing" : $"{at}'up' needs both X and Y, or neither");

@@ -6,10 +6,11 @@ namespace Tarn.App.Scripts;
 /// <summary>
 /// Stands between the window and the engine while a run is recorded: the window's pointer and
 /// back key go in, and each frame at most one event comes out, which is what the engine sees
-/// and the recording holds. A script line carries one event, so a quick tap inside one frame
-/// reaches the engine over two frames here, exactly as its replay will. Escape is the back key;
-/// a key a script can name is a key event, down for one frame however long it was held. The
-/// wheel and other keys cannot be written in a script and are held back, and a pointer moving
+/// and the recording holds. A script line carries one event; a press and its release that came
+/// in between the same two frames go out as one tap, so a quick tap inside one frame reaches the
+/// engine in one frame here, as it does unrecorded, and exactly as its replay will. Escape is the
+/// back key; a key a script can name is a key event, down for one frame however long it was held.
+/// The wheel and other keys cannot be written in a script and are held back, and a pointer moving
 /// with no button held is not an event the game reads. F11 is the window's own (full screen).
 /// </summary>
 public sealed class LiveInputGate : IInputSink
@@ -21,6 +22,9 @@ public sealed class LiveInputGate : IInputSink
     private int head;
     private int count;
     private bool heldAfterQueue;
+
+    // Counts the frames handed out: events that came in between the same two are one batch.
+    private int arrivals;
     private Vector2 lastQueuedPosition = new(float.NaN, float.NaN);
 
     /// <summary>Events received and not yet handed to the engine.</summary>
@@ -85,6 +89,7 @@ public sealed class LiveInputGate : IInputSink
     /// <summary>The frame the engine is to see next: the oldest waiting event, placed on the reference screen of <paramref name="world"/>.</summary>
     public InputFrame Next(World world, float frameTime)
     {
+        arrivals++;
         if (count == 0)
         {
             return InputFrame.Idle(frameTime);
@@ -99,6 +104,12 @@ public sealed class LiveInputGate : IInputSink
         if (pending.Event == InputEvent.Key)
         {
             return InputFrame.Pressing(frameTime, pending.Key);
+        }
+        if (pending.Event == InputEvent.Down && count > 0 && queue[head].Event == InputEvent.Up && pending.Frame == queue[head].Frame)
+        {
+            head = (head + 1) % queue.Length;
+            count--;
+            pending.Event = InputEvent.Tap;
         }
         var canvas = world.Ui.ScreenToCanvas(pending.Position);
         return InputFrame.At(frameTime, pending.Event, new Vector2(Snap(canvas.X), Snap(canvas.Y)));
@@ -122,7 +133,7 @@ public sealed class LiveInputGate : IInputSink
             queue = grown;
             head = 0;
         }
-        queue[Index(count)] = new Pending { Event = inputEvent, Position = position, Key = key };
+        queue[Index(count)] = new Pending { Event = inputEvent, Position = position, Key = key, Frame = arrivals };
         count++;
         if (inputEvent is not (InputEvent.Back or InputEvent.Key))
         {
@@ -135,5 +146,8 @@ public sealed class LiveInputGate : IInputSink
         public InputEvent Event;
         public Vector2 Position;
         public KeyCode Key;
+
+        /// <summary>Which of the window's frames it came in.</summary>
+        public int Frame;
     }
 }

@@ -53,6 +53,7 @@ public sealed class SoundLibraryTests
         { "dead03", 0.3f, 1.2f, Kind.Effect },
         { "aim_press", 0.05f, 0.3f, Kind.Effect },
         { "aim_target", 0.03f, 0.2f, Kind.Effect },
+        { "aim_miss", 0.1f, 0.4f, Kind.Effect },
         { "land_ground", 0.2f, 0.8f, Kind.Effect },
         { "enemy_alert", 0.2f, 0.8f, Kind.Effect },
         { "duel_tap", 0.05f, 0.3f, Kind.Effect },

@@ -48,6 +48,7 @@ public sealed class SoundLibrary
         ["dead03"] = () => VoiceSounds.Dead(3),
         ["aim_press"] = InterfaceSounds.AimPress,
         ["aim_target"] = InterfaceSounds.AimTarget,
+        ["aim_miss"] = InterfaceSounds.AimMiss,
         ["land_ground"] = NatureSounds.GroundLanding,
         ["enemy_alert"] = VoiceSounds.Alert,
         ["duel_tap"] = InterfaceSounds.DuelTap,

@@ -69,6 +69,13 @@ public sealed class TextFitTests(WindowFixture fixture)
         {
             Fits(text, label);
         }
+        // Every level's own words under the title.
+        var praise = reward.GetComponent<RewardPopup>()!.txtPraise!;
+        foreach (var line in WinWords.Lines)
+        {
+            praise.Text = line;
+            Fits(text, praise);
+        }
     }
 
     [DisplayFact]

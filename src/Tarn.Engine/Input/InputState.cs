@@ -4,8 +4,10 @@ namespace Tarn.Engine;
 
 /// <summary>
 /// Input for one world, fed by whoever drives the frame (the window, a script, a test) between
-/// frames and read by components during the frame. Down and up edges that arrive between two
-/// frames are all seen by the next frame, so a quick tap is never lost.
+/// frames and read by components during the frame. Every press and release counts, in order:
+/// a frame sees at most one press and the release that follows it (a quick tap inside one frame
+/// is both), and whatever else came in waits for the frames after, so taps faster than the frame
+/// rate are neither lost nor merged, and a release and a new press are never seen the wrong way round.
 /// </summary>
 public sealed class InputState : IInputSink
 {
@@ -19,9 +21,13 @@ public sealed class InputState : IInputSink
     private Vector2 previousFramePointer;
     private bool pointerHeld;
     private bool anyFrame;
-    private bool downSinceFrame;
-    private bool upSinceFrame;
     private float scroll;
+
+    // Presses and releases not yet seen by a frame, oldest first, and the hold as of the last one seen.
+    private readonly PointerEdge[] edges = new PointerEdge[MaxPendingEdges];
+    private int edgeHead;
+    private int edgeCount;
+    private bool heldAsSeen;
 
     /// <summary>Pointer position in screen pixels, origin at the bottom-left.</summary>
     public Vector2 PointerPosition => pointerAtFrameStart;
@@ -40,13 +46,22 @@ public sealed class InputState : IInputSink
 
     public void MovePointer(Vector2 position) => pointer = position;
 
+    /// <summary>
+    /// Presses and releases kept for the frames to come, far more than fingers make between two
+    /// frames; past that the oldest go, so input fed with no frames stepped cannot pile up.
+    /// </summary>
+    public const int MaxPendingEdges = 64;
+
+    /// <summary>Presses and releases received and not yet seen by a frame.</summary>
+    public int PendingPointerEvents => edgeCount;
+
     public void PressPointer(Vector2 position)
     {
         pointer = position;
         if (!pointerHeld)
         {
             pointerHeld = true;
-            downSinceFrame = true;
+            Enqueue(new PointerEdge(true, position));
         }
     }
 
@@ -56,7 +71,7 @@ public sealed class InputState : IInputSink
         if (pointerHeld)
         {
             pointerHeld = false;
-            upSinceFrame = true;
+            Enqueue(new PointerEdge(false, position));
         }
     }
 
@@ -98,13 +113,11 @@ public sealed class InputState : IInputSink
         // Before the first frame there is no earlier position to move from.
         previousFramePointer = anyFrame ? pointerAtFrameStart : pointer;
         anyFrame = true;
-        pointerAtFrameStart = pointer;
+        TakeEdges(out var edgePosition);
+        // While later edges wait, the frame stands where its own happened, not where the finger is now.
+        pointerAtFrameStart = edgeCount > 0 ? edgePosition : pointer;
         PointerDelta = pointerAtFrameStart - previousFramePointer;
-        PointerDown = downSinceFrame;
-        PointerUp = upSinceFrame;
-        PointerHeld = pointerHeld || downSinceFrame;
-        downSinceFrame = false;
-        upSinceFrame = false;
+        PointerHeld = heldAsSeen || PointerDown;
         downThisFrame.Clear();
         upThisFrame.Clear();
         foreach (var key in pressedSinceFrame)
@@ -124,4 +137,51 @@ public sealed class InputState : IInputSink
     internal void EndFrame()
     {
     }
+
+    /// <summary>This frame's edges: the oldest waiting one, and when it is a press, the release right after it.</summary>
+    private void TakeEdges(out Vector2 position)
+    {
+        PointerDown = false;
+        PointerUp = false;
+        position = pointer;
+        if (edgeCount == 0)
+        {
+            return;
+        }
+        var first = Dequeue();
+        position = first.Position;
+        heldAsSeen = first.Down;
+        if (!first.Down)
+        {
+            PointerUp = true;
+            return;
+        }
+        PointerDown = true;
+        if (edgeCount > 0 && !edges[edgeHead].Down)
+        {
+            position = Dequeue().Position;
+            PointerUp = true;
+            heldAsSeen = false;
+        }
+    }
+
+    private void Enqueue(PointerEdge edge)
+    {
+        if (edgeCount == edges.Length)
+        {
+            Dequeue();
+        }
+        edges[(edgeHead + edgeCount) % edges.Length] = edge;
+        edgeCount++;
+    }
+
+    private PointerEdge Dequeue()
+    {
+        var edge = edges[edgeHead];
+        edgeHead = (edgeHead + 1) % edges.Length;
+        edgeCount--;
+        return edge;
+    }
+
+    private readonly record struct PointerEdge(bool Down, Vector2 Position);
 }

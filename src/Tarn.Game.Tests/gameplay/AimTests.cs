@@ -70,12 +70,13 @@ public class AimTests
     }
 
     [Fact]
-    public void The_own_tree_under_the_hero_is_no_target()
+    public void The_own_tree_under_the_hero_is_no_target_and_the_aim_passes_through_its_perch()
     {
         using var run = GameplayRun.Level(FixtureLevels.Aim);
         run.AimAt(Home + new Vector3(0.3f, 0f, 0.3f));
 
-        Assert.True(Vector3.Distance(Player.worldPosition, Home) <= 1f);
+        // The ray goes on through the perch to the bare ground beyond it.
+        Assert.Equal(0f, Player.worldPosition.Y, 3);
         Assert.Null(Player.tree);
         Assert.False(Player.validJump);
         Assert.Equal(CursorTextures.NoneCursor, CursorTexture);
@@ -152,7 +153,7 @@ public class AimTests
     }
 
     [Fact]
-    public void A_release_without_a_valid_aim_leaves_the_hero_idle_with_the_cursor_shown_and_the_preview_hidden()
+    public void A_release_without_a_valid_aim_leaves_the_hero_idle_and_shakes_the_cursor_in_red_with_a_sound_before_it_goes()
     {
         using var run = GameplayRun.Level(FixtureLevels.Aim);
         Assert.True(GameplayRun.Gameplay.tutorial!.ActiveSelf);
@@ -160,15 +161,30 @@ public class AimTests
         Assert.False(GameplayRun.Gameplay.tutorial.ActiveSelf);
         Assert.True(Player.jumpPreview!.GameObject.ActiveSelf);
         Assert.True(Player.jumpRadius!.ActiveSelf);
+        var cursor = Player.cursor!;
+        var rest = cursor.Transform.LocalPosition;
+        var material = Player.cursorRenderer!.SharedMaterial!;
 
         run.Release();
-        run.Step(60);
+        run.Step(6);
 
         Assert.Equal(PlayerState.Idle, Player.CurrentState);
-        Assert.True(Player.cursor!.ActiveSelf);
         Assert.False(Player.jumpPreview.GameObject.ActiveSelf);
         Assert.False(Player.jumpRadius.ActiveSelf);
+        Assert.True(cursor.ActiveSelf);
+        Assert.Equal(CursorMiss.MissColor, material.Color);
+        Assert.True(MathF.Abs(cursor.Transform.LocalPosition.X - rest.X) > 0.05f, "the cursor swings sideways");
+        Assert.Contains(("aim_miss", 0.6f), run.Sounds);
+
+        run.Step(30);
+        Assert.False(cursor.ActiveSelf);
+        Assert.Equal(rest, cursor.Transform.LocalPosition);
+        Assert.Equal(Color.White, material.Color);
         Assert.Equal(Home, Player.Transform.Position);
+        // The next aim finds the cursor as it was.
+        run.AimAt(new Vector3(0, 7, 4));
+        Assert.True(cursor.ActiveSelf);
+        Assert.True(Player.validJump);
     }
 
     [Theory]

@@ -53,6 +53,40 @@ public class CrownFadeTests
     }
 
     [Fact]
+    public void A_trunk_fades_while_it_hides_the_hero_and_the_crown_he_stands_on_fades_while_it_hides_his_aim_below()
+    {
+        using var bare = new BareWorld();
+        var camera = new GameObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = Eye;
+        var hero = new GameObject("hero").Transform;
+        var cursor = new GameObject("cursor");
+        cursor.SetActive(false);
+        var fade = new GameObject("fade").AddComponent<CrownFade>();
+        fade.hero = hero;
+        fade.cursor = cursor;
+        // A trunk on the line from the camera to the hero on the ground; one well aside.
+        Trunk(fade, new Vector3(0f, 0f, -3f));
+        Trunk(fade, new Vector3(6f, 0f, -3f));
+        var own = Crown(fade, new Vector3(0f, 4.4f, 0f));
+        bare.Step(30);
+        Assert.Equal(fade.fadedAlpha, fade.TrunkAlphaOf(0));
+        Assert.Equal(1f, fade.TrunkAlphaOf(1));
+
+        // Up on a crown, the trunk below no longer hides him; his own crown stays while he aims at nothing.
+        hero.Position = new Vector3(0f, 6f, 0f);
+        bare.Step(30);
+        Assert.Equal(1f, fade.TrunkAlphaOf(0));
+        Assert.Equal(1f, fade.AlphaOf(0));
+        Assert.False(own.HasPropertyBlock);
+
+        // The aim on the ground just beyond, where his crown stands across the camera's line.
+        cursor.Transform.Position = new Vector3(0f, 0f, 4.5f);
+        cursor.SetActive(true);
+        bare.Step(30);
+        Assert.Equal(fade.fadedAlpha, fade.AlphaOf(0));
+    }
+
+    [Fact]
     public void Fading_allocates_nothing_once_running()
     {
         using var bare = new BareWorld();
@@ -85,6 +119,17 @@ public class CrownFadeTests
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material(Shaders.Lit);
         fade.crowns.Add(renderer);
+        return renderer;
+    }
+
+    private static MeshRenderer Trunk(CrownFade fade, Vector3 foot)
+    {
+        var go = new GameObject("trunk");
+        go.Transform.Position = foot;
+        go.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().Cylinder(Vector3.Zero, 0.25f, 4f, 6, Color.White).ToMesh("trunk");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(Shaders.Lit);
+        fade.trunks.Add((renderer, 0.25f));
         return renderer;
     }
 

@@ -103,6 +103,46 @@ public class DuelTests
         Assert.Equal([SceneID.Gameplay, SceneID.Reward], GameplayRun.Screens);
     }
 
+    /// <summary>The duel fought with taps at fixed moments of real time, stepped at <paramref name="framesPerSecond"/>: who won, and the blows each side landed.</summary>
+    private static string Duel(float tapsPerSecond, int framesPerSecond)
+    {
+        using var run = GameplayRun.Level(FixtureLevels.Duel);
+        MeetTheBoss(run);
+        var hero = new TriggerLog(Player.animator!);
+        var frame = 1f / framesPerSecond;
+        var start = run.Host.World.Clock.UnscaledTime;
+        var taps = 0;
+        while (!Player.finished && run.Host.World.Clock.UnscaledTime - start < 20f)
+        {
+            // Every tap whose moment has come since the last frame, as a person's fingers would have made them.
+            var now = run.Host.World.Clock.UnscaledTime - start;
+            while (tapsPerSecond > 0f && taps / tapsPerSecond <= now)
+            {
+                run.Host.Tap(270, 300);
+                taps++;
+            }
+            run.Host.Step(1, frame);
+        }
+        var won = Gameplay.bossHealth <= 0f;
+        var heroBlows = (int)MathF.Round((1f - Gameplay.bossHealth) / Gameplay.dmgPerAttackBoss);
+        var bossHits = (int)MathF.Round((1f - Gameplay.playerHealth) / Gameplay.dmgPerAttackPlayer);
+        return $"{(won ? "won" : "lost")}, {heroBlows} blows for {bossHits} taken";
+    }
+
+    [Theory]
+    // Too few taps lose, enough win; around six and a half a second a tap's place in the frame decides.
+    [InlineData(0f, "lost, 3 blows for 4 taken")]
+    [InlineData(3f, "lost, 6 blows for 4 taken")]
+    [InlineData(4f, "lost, 6 blows for 4 taken")]
+    [InlineData(7f, "won, 7 blows for 3 taken")]
+    [InlineData(10f, "won, 7 blows for 2 taken")]
+    [InlineData(13f, "won, 7 blows for 2 taken")]
+    public void The_duel_ends_the_same_for_the_same_taps_at_12_30_60_and_144_frames_a_second(float tapsPerSecond, string outcome)
+    {
+        Assert.Equal(outcome, Duel(tapsPerSecond, 60));
+        Assert.All(new[] { 12, 30, 144 }, fps => Assert.Equal(outcome, Duel(tapsPerSecond, fps)));
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(15)]
@@ -156,15 +196,15 @@ public class DuelTests
     }
 
     [Fact]
-    public void In_a_boss_level_killing_every_guard_counts_but_does_not_win()
+    public void In_a_boss_level_the_boss_counts_last_and_killing_every_guard_counts_but_does_not_win()
     {
         using var run = GameplayRun.Level(FixtureLevels.Duel);
-        Assert.Equal("0 / 1", Gameplay.txtNumberEnemy!.Text);
+        Assert.Equal("0 / 2", Gameplay.txtNumberEnemy!.Text);
         run.JumpTo(new Vector3(3, 0, 2));
         run.StepUntilLanded();
         run.StepSeconds(3f);
 
-        Assert.Equal("1 / 1", Gameplay.txtNumberEnemy.Text);
+        Assert.Equal("1 / 2", Gameplay.txtNumberEnemy.Text);
         Assert.Empty(Gameplay.Enemies);
         Assert.False(Player.finished);
         Assert.Equal(PlayerState.Idle, Player.CurrentState);

@@ -281,11 +281,19 @@ public class EnemyTests
         Assert.Equal(Tarn.Layers.ObstacleMask, (int)cone.wallLayer);
         Assert.Same(guard.Transform, cone.Transform.Parent);
         Assert.Same(cone.Transform, cone.viewRender!.Transform.Parent);
-        Assert.Same(Tarn.Content.ContentMaterials.Current.ViewCone, cone.viewRender.GetComponent<MeshRenderer>()!.SharedMaterial);
+        // Its own copy of the cone material, in the level's colour at the fill's faintness.
+        var fill = cone.viewRender.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(Tarn.Content.ContentMaterials.Current.ViewCone.Shader, fill.Shader);
+        Assert.Equal(cone.normalColor, fill.Color);
+        Assert.Equal(Tarn.LevelBuilder.ConeFill, cone.normalColor.A, 4);
         // The wall 2.25 in front of him spans the whole cone: every ray stops on its face.
         Assert.Equal(21, cone.viewPoints!.Count);
         Assert.All(cone.viewPoints, p => Assert.Equal(8.25f, p.Z, 3));
         Assert.Equal(22, cone.viewMesh!.VertexCount);
+        // Its outline runs round the same fan, in a deeper shade of its colour.
+        Assert.Equal(22, cone.rim!.PositionCount);
+        Assert.Equal(cone.viewMesh.Vertices[5], cone.rim.GetPosition(5));
+        Assert.True(cone.rim.StartColor.A > 0.5f && cone.rim.StartColor.R < cone.normalColor.R);
         // A guard without a cone line gets the default cone.
         Assert.Equal((5f, 45f, 15), (Guard(0).arcView!.Radius, Guard(0).arcView!.Angle, Guard(0).arcView!.n));
 

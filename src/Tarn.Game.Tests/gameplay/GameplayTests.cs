@@ -5,6 +5,33 @@ namespace Tarn.Game.Tests.gameplay;
 
 public class GameplayTests
 {
+    [Fact]
+    public void Pressing_replay_begins_no_aim_and_its_release_replays_the_level_instead_of_jumping()
+    {
+        using var run = GameplayRun.Shipped(1);
+        var player = GameplayRun.Player;
+        var replay = run.Host.Find("ReplayButton")!.GetComponent<UiElement>()!.CanvasRect.Center;
+        var sounds = run.Sounds.Count;
+
+        run.Host.PressCanvas(replay.X, replay.Y);
+        run.Step(5);
+
+        Assert.False(player.touched);
+        Assert.False(player.jumpRadius!.ActiveSelf);
+        Assert.False(player.jumpPreview!.GameObject.ActiveSelf);
+        Assert.False(player.cursor!.ActiveSelf);
+        Assert.DoesNotContain(run.Sounds.Skip(sounds), static s => s.Clip is "aim_press" or "aim_miss");
+        // The level card stays until a touch of the game itself.
+        Assert.True(GameplayRun.Gameplay.tutorial!.ActiveSelf);
+
+        var before = GameplayRun.Gameplay;
+        run.Host.ReleaseCanvas(replay.X, replay.Y);
+        run.StepSeconds(2f);
+        Assert.NotSame(before, GameplayRun.Gameplay);
+        Assert.Equal(PlayerState.Idle, GameplayRun.Player.CurrentState);
+        Assert.DoesNotContain(run.Sounds.Skip(sounds), static s => s.Clip is "aim_press" or "aim_miss" or "JumpSwish" or "JumpSwish2");
+    }
+
     private static Gameplay Gameplay => GameplayRun.Gameplay;
 
     private static (string, string) Named(string name, string text) => (name, text.Replace("level name=Takedown", $"level name={name}"));
@@ -35,9 +62,9 @@ public class GameplayTests
         {
             Assert.False(indicator!.ActiveInHierarchy, indicator.Name);
         }
-        // The hero stands a third of the way up the picture, the level ahead of him.
+        // The hero stands a little over a third of the way up the picture, the level ahead of him.
         var hero = GameplayRun.ScreenOf(GameplayRun.Player.Transform.Position);
-        Assert.Equal(960f / 3f, hero.Y, 1);
+        Assert.Equal(960f * CameraFraming.HeroHeightOnScreen, hero.Y, 1);
         Assert.Equal(270f, hero.X, 1);
     }
 

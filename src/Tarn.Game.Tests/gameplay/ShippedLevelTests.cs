@@ -37,18 +37,19 @@ public class ShippedLevelTests
 
     public static readonly Dictionary<int, Action<GameplayRun>[]> Wins = new()
     {
-        [1] = [Jump(0.5f, 6.5f, -6), Jump(-1, 6, -2), JumpOn(0)],
-        [2] = [Jump(0, 6, -7), JumpOn(0), Jump(2.5f, 6, 0), Jump(3, 7, 3.5f), JumpOn(1)],
-        [3] = [Jump(-1, 6, -6), Jump(0.5f, 6.5f, -2), Jump(0, 0, 2.2f)],
+        [1] = [Jump(0.4f, 6.5f, -1.9f), Jump(4.1f, 6, -1.49f), JumpOn(0)],
+        [2] = [JumpOn(0), Jump(-3.87f, 6, -3.63f), Jump(-3.87f, 6, 0.42f), Jump(-2.55f, 7, 4.13f), JumpOn(1)],
+        // Straight down into the ring's clearing, onto the guard behind the other two.
+        [3] = [JumpOn(2)],
         // The sweeper's fall wakes the last guard: straight back up, and take him once he gives up.
-        [4] = [Jump(-2, 6, -8), JumpOn(0), Jump(-3.5f, 6, -0.5f), Jump(-1.5f, 7, 3), JumpOn(1), Jump(3.5f, 6.5f, 9),
+        [4] = [Jump(-8.88f, 6, -3.45f), JumpOn(0), Jump(-3.13f, 6, 1.6f), Jump(0.9f, 7, 1.62f), JumpOn(1), Jump(8.6f, 6.5f, 0.29f),
             Until(() => Guard(2).currentState == EnemyState.IdlePatrol), JumpOn(2)],
         // Strike the patrol while he pauses at the corner below the third tree.
-        [5] = [Jump(1, 6.5f, -8), Jump(0.5f, 6, -4),
-            Until(() => Guard(0).currentState == EnemyState.IdlePatrol && Vector3.Distance(Guard(0).Transform.Position, new Vector3(3, 0, -3)) < 0.1f),
-            JumpOn(0), Jump(0, 7, 0.5f), Jump(1, 6, 4.5f), Jump(1.5f, 6.5f, 8.5f), JumpOn(1)],
+        [5] = [Jump(3.89f, 6.5f, -7.42f), Jump(0.71f, 6, -4.95f),
+            Until(() => Guard(0).currentState == EnemyState.IdlePatrol && Vector3.Distance(Guard(0).Transform.Position, new Vector3(1.77f, 0, -2.47f)) < 0.1f),
+            JumpOn(0), Jump(-2.83f, 7, -2.12f), Jump(-4.95f, 6, 1.41f), Jump(-7.42f, 6.5f, 4.6f), JumpOn(1)],
         // One blast takes both tanks and the three guards; then over the trees to the boss.
-        [6] = [Jump(-1, 6, -10), Jump(-1.5f, 0, -6.2f), Jump(-2, 6, -2), Jump(0.5f, 6.5f, 1.5f), Jump(2, 7, 5.5f), JumpAtBoss, TapUntilTheBossFalls],
+        [6] = [Jump(-7.98f, 6, 5.02f), Jump(-4.44f, 0, 3.55f), Jump(-0.55f, 6, 1.88f), Jump(1.23f, 6.5f, -2.03f), Jump(3.95f, 7, -5.33f), JumpAtBoss, TapUntilTheBossFalls],
     };
 
     [Theory]
@@ -57,7 +58,7 @@ public class ShippedLevelTests
     [InlineData(3, "0 / 3")]
     [InlineData(4, "0 / 3")]
     [InlineData(5, "0 / 2")]
-    [InlineData(6, "0 / 3")]
+    [InlineData(6, "0 / 4")]
     public void Each_level_is_won_by_its_known_input(int level, string counter)
     {
         using var run = GameplayRun.Shipped(level);

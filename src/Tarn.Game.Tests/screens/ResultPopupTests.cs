@@ -102,12 +102,14 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_reward_screen_names_the_level_just_won_also_when_its_pooled_view_comes_back()
+    public void The_reward_screen_names_the_level_just_won_in_words_of_its_own_also_when_its_pooled_view_comes_back()
     {
         // The gameplay counts the win before it opens the screen: level 3 won, profile at 4.
         Profile.Instance!.Level = 4;
         var reward = Open<RewardPopup>(SceneID.Reward);
         Assert.Equal("Level 3", reward.txtLevel!.Text);
+        Assert.Equal(WinWords.For(3), reward.txtPraise!.Text);
+        Assert.Equal(WinWords.Lines.Length, WinWords.Lines.Distinct().Count());
         Assert.Equal(["level_complete"], openingSounds);
 
         var oldGameplay = Gameplay;
@@ -122,6 +124,7 @@ public sealed class ResultPopupTests : IDisposable
         var again = Open<RewardPopup>(SceneID.Reward);
         Assert.Same(reward, again);
         Assert.Equal("Level 4", again.txtLevel!.Text);
+        Assert.NotEqual(WinWords.For(3), again.txtPraise!.Text);
         Assert.Equal(["level_complete"], openingSounds);
     }
 

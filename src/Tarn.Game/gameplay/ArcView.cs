@@ -41,6 +41,12 @@ public class ArcView : Component
 
     public MeshFilter? viewFilter;
 
+    /// <summary>
+    /// The fan's outline, drawn over the faint fill in a deeper shade of its colour so the cone
+    /// reads on any ground, snow included, and many cones overlapping stay lines, not a haze. May be unset.
+    /// </summary>
+    public LineRenderer? rim;
+
     /// <summary>This object's own filter, for the static fan of <see cref="SetData"/>.</summary>
     public MeshFilter? meshFilter;
 
@@ -86,11 +92,21 @@ public class ArcView : Component
     public void SetColorState(bool active)
     {
         // Reading Material makes the renderer's own copy once, so other cones keep their colour.
+        var color = active ? activeColor : normalColor;
         if (viewRender?.GetComponent<Renderer>()?.Material is { } material)
         {
-            material.Color = active ? activeColor : normalColor;
+            material.Color = color;
+        }
+        if (rim is not null)
+        {
+            var edge = new Color(color.R * RimShade, color.G * RimShade, color.B * RimShade, RimAlpha);
+            rim.StartColor = edge;
+            rim.EndColor = edge;
         }
     }
+
+    private const float RimShade = 0.35f;
+    private const float RimAlpha = 0.95f;
 
     /// <summary>Sets the cone's size and shows it as a static fan on this object's own mesh filter.</summary>
     public void SetData(float _radius, float _angle)
@@ -161,6 +177,15 @@ public class ArcView : Component
         viewMesh.Resize(most + 1, (most - 1) * 3);
         viewMesh.Clear();
         viewFilter.Mesh = viewMesh;
+        if (rim is not null)
+        {
+            rim.UseWorldSpace = false;
+            rim.Loop = true;
+            // Grown once to the most it holds, so redrawing it allocates nothing.
+            rim.PositionCount = most + 1;
+            rim.PositionCount = 0;
+        }
+        SetColorState(false);
     }
 
     protected override void LateUpdate()
@@ -270,6 +295,14 @@ public class ArcView : Component
         mesh.MarkChanged();
         mesh.RecalculateNormals();
         viewFilter!.Mesh = mesh;
+        if (rim is not null)
+        {
+            rim.PositionCount = c + 1;
+            for (var k = 0; k <= c; k++)
+            {
+                rim.SetPosition(k, vertices[k]);
+            }
+        }
         Array.Clear(walls, 0, wallCount);
         wallCount = 0;
     }

@@ -3,17 +3,20 @@ using Tarn;
 using Tarn.Engine;
 
 /// <summary>
-/// Fades the level's tree crowns out of the camera's way: a crown that stands between the camera
-/// and the hero (or the aim cursor while it marks a target, or the boss the hero aims at or
-/// fights), or that the camera is in or close to, eases
-/// to <see cref="fadedAlpha"/>, and back once it no longer does. It only changes the crowns'
-/// tint, through their property blocks: what the aim hits and what the guards see stay as they
-/// are. Allocates nothing per frame.
+/// Fades the level's trees out of the camera's way: a crown or trunk that stands between the
+/// camera and the hero (or the aim cursor while it marks a target, or the boss the hero aims at
+/// or fights), or a crown that the camera is in or close to, eases to <see cref="fadedAlpha"/>,
+/// and back once it no longer does. The hero's own crown fades too when it hides what he aims at
+/// below it. It only changes the tint, through the property blocks: what the aim hits and what
+/// the guards see stay as they are. Allocates nothing per frame.
 /// </summary>
 public sealed class CrownFade : Component
 {
     /// <summary>The crowns to keep out of the way (set when the level is built).</summary>
     public readonly List<MeshRenderer> crowns = new();
+
+    /// <summary>The trunks to keep out of the way, each a standing post of its radius (set when the level is built).</summary>
+    public readonly List<(MeshRenderer Renderer, float Radius)> trunks = new();
 
     /// <summary>Opacity of a crown in the way.</summary>
     public float fadedAlpha = 0.3f;
@@ -48,10 +51,15 @@ public sealed class CrownFade : Component
     private readonly MaterialPropertyBlock block = new();
     private float[] alphas = [];
     private Color[] tints = [];
+    private float[] trunkAlphas = [];
+    private Color[] trunkTints = [];
     private Player? player;
 
     /// <summary>The crown's opacity as faded now (1 when it is not).</summary>
     public float AlphaOf(int crown) => alphas[crown];
+
+    /// <summary>The trunk's opacity as faded now (1 when it is not).</summary>
+    public float TrunkAlphaOf(int trunk) => trunkAlphas[trunk];
 
     protected override void Start()
     {
@@ -68,6 +76,16 @@ public sealed class CrownFade : Component
             block.SetColor(Shaders.ColorProperty, tints[i]);
             crowns[i].SetPropertyBlock(block);
             crowns[i].SetPropertyBlock(null);
+        }
+        trunkAlphas = new float[trunks.Count];
+        trunkTints = new Color[trunks.Count];
+        for (var i = 0; i < trunks.Count; i++)
+        {
+            trunkAlphas[i] = 1f;
+            trunkTints[i] = trunks[i].Renderer.SharedMaterial?.Color ?? Color.White;
+            block.SetColor(Shaders.ColorProperty, trunkTints[i]);
+            trunks[i].Renderer.SetPropertyBlock(block);
+            trunks[i].Renderer.SetPropertyBlock(null);
         }
     }
 
@@ -99,26 +117,52 @@ public sealed class CrownFade : Component
             var reach = new Vector2(bounds.Extents.X, bounds.Extents.Z);
             // The nearer the camera, the more of the picture a crown fills, and the clearer it goes.
             var target = gap < nearCamera ? aroundCameraAlpha + (fadedAlpha - aroundCameraAlpha) * Math.Clamp((gap - 1f) / (nearCamera - 1f), 0f, 1f)
-                : Hides(eye, chest, center, radius, reach) ? fadedAlpha
-                // The tree the hero stands on stays, whatever lies beyond it.
-                : !StandsOn(feet, center, reach) && (Hides(eye, aim, center, radius, reach) || Hides(eye, boss, center, radius, reach)) ? fadedAlpha
+                : Hides(eye, chest, center, radius, reach) || Hides(eye, aim, center, radius, reach) || Hides(eye, boss, center, radius, reach) ? fadedAlpha
                 : 1f;
-            var alpha = alphas[i] < target ? MathF.Min(target, alphas[i] + step) : MathF.Max(target, alphas[i] - step);
-            if (alpha == alphas[i])
+            Ease(crown, ref alphas[i], tints[i], target, step);
+        }
+        for (var i = 0; i < trunks.Count; i++)
+        {
+            var (trunk, girth) = trunks[i];
+            if (!IsAlive(trunk))
             {
                 continue;
             }
-            alphas[i] = alpha;
-            if (alpha >= 1f)
-            {
-                crown.SetPropertyBlock(null);
-            }
-            else
-            {
-                block.SetColor(Shaders.ColorProperty, tints[i].WithAlpha(tints[i].A * alpha));
-                crown.SetPropertyBlock(block);
-            }
+            var bounds = trunk.WorldBounds;
+            var foot = new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z);
+            var top = new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
+            var target = HidesPost(eye, chest, foot, top, girth) || HidesPost(eye, aim, foot, top, girth) || HidesPost(eye, boss, foot, top, girth) ? fadedAlpha : 1f;
+            Ease(trunk, ref trunkAlphas[i], trunkTints[i], target, step);
         }
+    }
+
+    private void Ease(MeshRenderer renderer, ref float current, Color tint, float target, float step)
+    {
+        var alpha = current < target ? MathF.Min(target, current + step) : MathF.Max(target, current - step);
+        if (alpha == current)
+        {
+            return;
+        }
+        current = alpha;
+        if (alpha >= 1f)
+        {
+            renderer.SetPropertyBlock(null);
+        }
+        else
+        {
+            block.SetColor(Shaders.ColorProperty, tint.WithAlpha(tint.A * alpha));
+            renderer.SetPropertyBlock(block);
+        }
+    }
+
+    /// <summary>Whether the upright post from <paramref name="foot"/> to <paramref name="top"/> crosses the line from the camera to <paramref name="target"/>.</summary>
+    private bool HidesPost(Vector3 eye, Vector3? target, Vector3 foot, Vector3 top, float girth)
+    {
+        if (target is not { } to)
+        {
+            return false;
+        }
+        return SegmentMath.Distance(eye, to, foot, top) < girth + sightRadius * 0.5f;
     }
 
     private static bool StandsOn(Vector3? point, Vector3 center, Vector2 reach) =>

@@ -78,10 +78,19 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     // Game time at the level's start, for the duration reported at its end.
     private float startTime;
 
-    // What the counter shows, k / N, for run reports.
-    int Tarn.ILevelProgress.Kills => totalEnemy - enemies.Count;
+    // The boss counts as the last one to take down, once he has fallen.
+    private bool bossDown;
 
-    int Tarn.ILevelProgress.Enemies => totalEnemy;
+    // What the counter shows, k / N, for run reports.
+    int Tarn.ILevelProgress.Kills => Killed;
+
+    int Tarn.ILevelProgress.Enemies => CounterTotal;
+
+    /// <summary>Enemies taken down, the boss among them once beaten.</summary>
+    private int Killed => totalEnemy - enemies.Count + (bossDown ? 1 : 0);
+
+    /// <summary>Everyone there is to take down: the guards, and the boss last.</summary>
+    private int CounterTotal => totalEnemy + (boss is not null ? 1 : 0);
     private bool ended;
 
     public static Gameplay? Instance => World.CurrentOrNull is { } world ? instance.Get(world) : null;
@@ -262,6 +271,8 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         RefreshPowerBars();
         if (bossHealth <= 0f)
         {
+            bossDown = true;
+            UpdateNumberEnemies();
             player?.FinishBoss();
         }
     }
@@ -396,12 +407,16 @@ public class Gameplay : Scene, Tarn.ILevelProgress
         totalEnemy = enemies.Count;
         if (txtNumberEnemy is not null)
         {
-            txtNumberEnemy.Text = "0 / " + totalEnemy.ToString(CultureInfo.InvariantCulture);
+            txtNumberEnemy.Text = "0 / " + CounterTotal.ToString(CultureInfo.InvariantCulture);
         }
         ShowLevelCard(template);
         // A replay builds the scene anew, so a duel's sky never carries over.
         sky?.SetGradient(GroundColors.For(template.Ground.Theme).Sky);
         player?.Init(level.StartPosition);
+        if (cam1 is not null && player is not null)
+        {
+            CameraFraming.FaceLevel(cam1, player.Transform, template.StartFacing);
+        }
     }
 
     /// <summary>The level's number, name and hint; a level without a hint keeps the card as built.</summary>
@@ -447,8 +462,7 @@ public class Gameplay : Scene, Tarn.ILevelProgress
     {
         if (txtNumberEnemy is not null)
         {
-            var killed = totalEnemy - enemies.Count;
-            txtNumberEnemy.Text = killed.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemy.ToString(CultureInfo.InvariantCulture);
+            txtNumberEnemy.Text = Killed.ToString(CultureInfo.InvariantCulture) + " / " + CounterTotal.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -44,6 +44,12 @@ public static class LevelBuilder
     /// <summary>Height of the view cone above the ground: low enough for its rays to meet every wall and rock.</summary>
     public const float ConeHeight = 0.05f;
 
+    /// <summary>Opacity of a view cone's fill, times its colour's own.</summary>
+    public const float ConeFill = 0.22f;
+
+    /// <summary>Width of a view cone's outline, units.</summary>
+    public const float ConeRimWidth = 0.2f;
+
     /// <summary>How fast a startled bird climbs as it flies off, units per second: it rises away rather than skimming the tree tops.</summary>
     public const float BirdClimb = 3f;
 
@@ -82,6 +88,10 @@ public static class LevelBuilder
             if (JointSearch.Find(tree.Transform, TreeJoints.Crown)?.GameObject.GetComponent<MeshRenderer>() is { } crown)
             {
                 fade.crowns.Add(crown);
+            }
+            if (JointSearch.Find(tree.Transform, TreeJoints.Trunk)?.GameObject.GetComponent<MeshRenderer>() is { } trunk)
+            {
+                fade.trunks.Add((trunk, Footprints.TrunkRadius(item)));
             }
             if (level.startn is null && item.Name.Length > 0 && item.Name == template.StartTree)
             {
@@ -260,6 +270,13 @@ public static class LevelBuilder
 
     private static void BuildObstacle(ObstacleSetup item, Transform parent, int index)
     {
+        if (item.Kind == ObstacleKind.Water)
+        {
+            // Only the guards' way is blocked (the navigation mesh keeps them out): no collider, so
+            // cones see across it and the aim reaches the ground under it.
+            Place(WaterModel.Build(parent, item.Width, item.Depth, seed: 1 + index), item.Position, item.Rotation);
+            return;
+        }
         var model = item.Kind == ObstacleKind.Wall
             ? WallModel.Build(parent, item.Width, item.Height, item.Depth, seed: 1 + index)
             : RockModel.Build(parent, new Vector3(item.Width, item.Height, item.Depth), seed: 1 + index);
@@ -272,7 +289,7 @@ public static class LevelBuilder
 
     private static void BuildEnemy(EnemySetup item, Transform parent, int index)
     {
-        var model = GuardModel.Build(parent);
+        var model = GuardModel.Build(parent, MarksOf(item));
         model.Name = "Enemy " + index;
         Place(model, item.Position, item.Facing);
         model.Layer = Layers.Enemy;
@@ -317,8 +334,19 @@ public static class LevelBuilder
         enemy.heavyFall = item.HeavyFall;
         enemy.chaseAlways = item.ChaseAlways;
         enemy.arcView = BuildViewCone(item.Cone, model.Transform);
+        var alert = model.AddComponent<AlertMark>();
+        alert.enemy = enemy;
+        alert.mark = JointSearch.Find(model.Transform, GuardModel.Alarm)?.GameObject;
         model.AddComponent<AgentDebug>();
     }
+
+    /// <summary>How the guard shows the way he plays: a hunter whatever his round, then a lookout or a patrol.</summary>
+    public static GuardMarks MarksOf(EnemySetup item) => item.ChaseAlways ? GuardMarks.Hunter : item.Behaviour switch
+    {
+        EnemyBehaviour.Sweep => GuardMarks.Lookout,
+        EnemyBehaviour.Patrol => GuardMarks.Patrol,
+        _ => GuardMarks.Plain,
+    };
 
     /// <summary>
     /// The cone on a child of its own, so that switching it off on death leaves the guard, with
@@ -339,8 +367,15 @@ public static class LevelBuilder
         cone.viewRender = render;
         cone.wallLayer = Layers.ObstacleMask;
         cone.hitLayer = Layers.ObstacleMask | Layers.DefaultMask;
-        cone.normalColor = item.NormalColor;
-        cone.activeColor = item.ActiveColor;
+        // The level gives the cone's hue; the fill stays faint so that cones crossing each other
+        // do not wash the picture out, and the rim carries the shape.
+        cone.normalColor = item.NormalColor.WithAlpha(item.NormalColor.A * ConeFill);
+        cone.activeColor = item.ActiveColor.WithAlpha(item.ActiveColor.A * ConeFill);
+        var rim = ModelParts.Joint(render.Transform, "Rim", Vector3.Zero).GameObject.AddComponent<LineRenderer>();
+        rim.StartWidth = ConeRimWidth;
+        rim.EndWidth = ConeRimWidth;
+        rim.SharedMaterial = ContentMaterials.Current.JumpArc;
+        cone.rim = rim;
         cone.notRender = item.NotRender;
         cone.edgeDstAccpect = item.EdgeDstAccpect;
         return cone;

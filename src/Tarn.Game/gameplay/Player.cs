@@ -60,6 +60,9 @@ public class Player : Component
     public GameObject? landFX;
     public GameObject? pipe;
 
+    /// <summary>Shakes the cursor on a release with nothing to jump at; may be unset.</summary>
+    public CursorMiss? cursorMiss;
+
     // Aim.
     public Vector3 worldPosition;
     public Vector3 direction;
@@ -85,7 +88,21 @@ public class Player : Component
     public float timePerBossAttack = 2f;
     public Vector3[] paths = [];
     public Tween? jumpTween;
-    public Tween? finishTween;
+
+    /// <summary>Seconds of the duel's clock per step: fine enough that no frame rate changes who strikes first.</summary>
+    public const float DuelStep = 0.005f;
+
+    /// <summary>A boss blow lands this long after he begins it; the hero's after his.</summary>
+    public const float BossWindUp = 1f;
+
+    public const float HeroWindUp = 0.3f;
+
+    // Sums of steps land a hair short of a whole wait.
+    private const float BlowTolerance = 1e-4f;
+
+    private float duelClock;
+    private DuelBlow blowPending;
+    private float blowLeft;
 
     private Gameplay? _gameplay;
     private SoundManager? _sound;
@@ -144,8 +161,12 @@ public class Player : Component
         {
             return;
         }
-        time += Time.DeltaTime;
-        deltaTime += Time.DeltaTime;
+        if (!meetBoss)
+        {
+            // In the duel its own steps advance these clocks, below.
+            time += Time.DeltaTime;
+            deltaTime += Time.DeltaTime;
+        }
         // A press on a control (the settings button, Replay) or on a popup works that, not the
         // hero; its release must not launch a jump either.
         var releasedFromInterface = false;
@@ -171,7 +192,7 @@ public class Player : Component
                 Press();
             }
         }
-        if (meetBoss && DuelCadence())
+        if (meetBoss && AdvanceDuel(Time.DeltaTime))
         {
             return;
         }
@@ -228,6 +249,47 @@ public class Player : Component
         return new Vector3(-5f * ny, 10f * nx, 0f);
     }
 
+    /// <summary>
+    /// The aim ray: the first ground or tree top it meets within <see cref="AimRayLength"/>, passing
+    /// through the perch the hero stands on. That perch is never a target, and seen from a camera
+    /// high over his shoulder it lies across the aim at the ground just ahead of him.
+    /// </summary>
+    public static bool CastAim(Ray ray, Vector3 hero, LayerMask mask, out RaycastHit hit)
+    {
+        var origin = ray.Origin;
+        var left = AimRayLength;
+        while (Physics.Raycast(origin, ray.Direction, out hit, left, mask))
+        {
+            if (hit.GameObject.Layer != Layers.Tree || !StandsOn(hit.Collider.Bounds, hero))
+            {
+                return true;
+            }
+            // On from where the ray leaves the perch's box.
+            var through = ExitDistance(hit.Point, ray.Direction, hit.Collider.Bounds) + PastPerch;
+            left -= hit.Distance + through;
+            origin = hit.Point + ray.Direction * through;
+            if (left <= 0f)
+            {
+                break;
+            }
+        }
+        hit = default;
+        return false;
+    }
+
+    private const float PastPerch = 0.01f;
+
+    private static float ExitDistance(Vector3 inside, Vector3 direction, Bounds box)
+    {
+        static float Axis(float from, float way, float min, float max) =>
+            way > 1e-9f ? (max - from) / way : way < -1e-9f ? (min - from) / way : float.PositiveInfinity;
+        var t = MathF.Min(Axis(inside.X, direction.X, box.Min.X, box.Max.X), MathF.Min(Axis(inside.Y, direction.Y, box.Min.Y, box.Max.Y), Axis(inside.Z, direction.Z, box.Min.Z, box.Max.Z)));
+        return float.IsFinite(t) ? MathF.Max(0f, t) : 0f;
+    }
+
+    private static bool StandsOn(Bounds perch, Vector3 hero) =>
+        hero.X >= perch.Min.X && hero.X <= perch.Max.X && hero.Z >= perch.Min.Z && hero.Z <= perch.Max.Z && MathF.Abs(hero.Y - perch.Max.Y) < 0.2f;
+
     public static float Clamp0360(float eulerAngles)
     {
         var result = eulerAngles - MathF.Ceiling(eulerAngles / 360f) * 360f;
@@ -256,6 +318,9 @@ public class Player : Component
                 cursor?.SetActive(true);
                 if (!validJump)
                 {
+                    // Let go on nothing: say so, rather than leave a still cursor behind.
+                    _sound?.PlaySFX("aim_miss", 0.6f);
+                    cursorMiss?.Play();
                     return;
                 }
                 if (boss is not null)
@@ -318,6 +383,7 @@ public class Player : Component
     {
         _gameplay!.HideTutorial();
         _sound?.PlaySFX("aim_press", 0.6f);
+        cursorMiss?.Stop();
         aimedTarget = null;
         // An aim left from before the last jump was taken from where the hero stood then: a
         // release before this press finds a target would leap that old arc from here, into the air.
@@ -353,7 +419,7 @@ public class Player : Component
 
         var swipe = gameplay.SwipeScale;
         var s = new Vector3(p.X + (m.X - p.X) * swipe, p.Y + (m.Y - p.Y) * swipe, 0f);
-        if (!Physics.Raycast(aimCamera.ScreenPointToRay(s), out var hit, AimRayLength, jumpLayerMask))
+        if (!CastAim(aimCamera.ScreenPointToRay(s), hero, jumpLayerMask, out var hit))
         {
             return;
         }
@@ -600,20 +666,51 @@ public class Player : Component
         _gameplay?.NoticeAll();
     }
 
-    /// <summary>The duel's blows; true when one started this frame.</summary>
+    /// <summary>
+    /// Runs the duel's clocks over <paramref name="elapsed"/> seconds of game time in steps of
+    /// <see cref="DuelStep"/>, the remainder kept for the next frame, so a blow starts and lands
+    /// at the same moment of the duel whatever the frame rate; the frame's taps came before.
+    /// True when a blow started.
+    /// </summary>
+    private bool AdvanceDuel(float elapsed)
+    {
+        var started = false;
+        duelClock += elapsed;
+        while (duelClock >= DuelStep && !finished)
+        {
+            duelClock -= DuelStep;
+            time += DuelStep;
+            deltaTime += DuelStep;
+            if (inDuel)
+            {
+                blowLeft -= DuelStep;
+                if (blowLeft <= BlowTolerance)
+                {
+                    LandBlow();
+                }
+            }
+            if (!finished)
+            {
+                started |= DuelCadence();
+            }
+        }
+        return started;
+    }
+
+    /// <summary>The duel's blows; true when one started.</summary>
     private bool DuelCadence()
     {
         if (inDuel)
         {
             return false;
         }
-        if (time >= timePerBossAttack)
+        if (time >= timePerBossAttack - BlowTolerance)
         {
             time = 0f;
             BossBlow();
             return true;
         }
-        if (deltaTime >= Math.Clamp(timePerAttackBoss, 0.3f, 1.5f))
+        if (deltaTime >= Math.Clamp(timePerAttackBoss, 0.3f, 1.5f) - BlowTolerance)
         {
             timePerAttackBoss = 1.5f;
             deltaTime = 0f;
@@ -629,8 +726,23 @@ public class Player : Component
         boss?.Attack();
         // The boss winds up; his blow lands a second later.
         _sound?.PlaySplashSFX();
-        finishTween?.Kill();
-        finishTween = Tweens.DelayedCall(1f, () =>
+        blowPending = DuelBlow.Boss;
+        blowLeft = BossWindUp;
+    }
+
+    private void PlayerBlow()
+    {
+        inDuel = true;
+        ChangeAnimation(PlayerAnimation.AttackBoss);
+        blowPending = DuelBlow.Hero;
+        blowLeft = HeroWindUp;
+    }
+
+    private void LandBlow()
+    {
+        var blow = blowPending;
+        blowPending = DuelBlow.None;
+        if (blow == DuelBlow.Boss)
         {
             _gameplay?.DecreasePlayerHealth();
             _gameplay?.ShakeCamera();
@@ -639,22 +751,21 @@ public class Player : Component
             {
                 ChangeAnimation(PlayerAnimation.Hurt);
             }
-            inDuel = false;
-        });
-    }
-
-    private void PlayerBlow()
-    {
-        inDuel = true;
-        ChangeAnimation(PlayerAnimation.AttackBoss);
-        finishTween?.Kill();
-        finishTween = Tweens.DelayedCall(0.3f, () =>
+        }
+        else if (blow == DuelBlow.Hero)
         {
             _gameplay?.ShakeCamera();
             _sound?.PlaySFX("punch", 1f);
             boss?.BeHit();
             _gameplay?.DecreaseBossHealth();
-            inDuel = false;
-        });
+        }
+        inDuel = false;
+    }
+
+    private enum DuelBlow
+    {
+        None,
+        Boss,
+        Hero,
     }
 }

@@ -19,10 +19,9 @@ public static class GameplayScene
     public const string TutorialText = "Drag and release to jump";
     public const string DuelPrompt = "TAP TO STRIKE!";
 
-    /// <summary>The first camera sits this far behind and above the hero (world axes).</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 8.5f, -9.5f);
+    public static Vector3 FollowOffset => CameraFraming.FollowOffset;
 
-    public const float FieldOfView = 60f;
+    public const float FieldOfView = CameraFraming.FieldOfView;
     public const float DuelFieldOfView = 40f;
 
     private static readonly Color ReachColor = new(1f, 1f, 1f, 0.55f);
@@ -108,14 +107,6 @@ public static class GameplayScene
         cursor.marker = marker;
     }
 
-    /// <summary>The first camera's pitch that puts the hero a third of the way up a portrait screen.</summary>
-    public static float FollowPitch(Vector3 offset, float fieldOfView)
-    {
-        var down = MathF.Atan2(offset.Y, -offset.Z);
-        var third = MathF.Atan(MathF.Tan(fieldOfView * 0.5f * Rotations.Deg2Rad) / 3f);
-        return (down - third) * Rotations.Rad2Deg;
-    }
-
     private static GameObject BuildHero(Transform parent, out Player player)
     {
         var hero = HeroModel.Build(parent);
@@ -145,6 +136,7 @@ public static class GameplayScene
         var landFX = ParticlePresets.LandingDust(hero.Transform).GameObject;
 
         player.cursor = cursor.GameObject;
+        player.cursorMiss = cursor.GameObject.AddComponent<CursorMiss>();
         player.cursorRenderer = cursor;
         player.attackPreview = attackPreview;
         player.jumpPreview = arc;
@@ -204,7 +196,7 @@ public static class GameplayScene
         cam1.Follow = hero.Transform;
         cam1.FollowOffset = FollowOffset;
         cam1.FieldOfView = FieldOfView;
-        cam1.Transform.LocalRotation = Rotations.Euler(FollowPitch(FollowOffset, FieldOfView), 0f, 0f);
+        cam1.Transform.LocalRotation = Rotations.Euler(CameraFraming.Pitch, 0f, 0f);
 
         // The duel camera stays where the first one was at the leap and watches the fight.
         var cam2 = ModelParts.Joint(parent, "Cam2", FollowOffset).GameObject.AddComponent<VirtualCamera>();

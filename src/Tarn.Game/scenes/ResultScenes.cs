@@ -66,7 +66,7 @@ public static class ResultScenes
         Stroke(emblem, "Long", vertex + new Vector2(42, 42), 124, -45f);
         view.txtLevel = LevelText(t);
         Title(t, CompleteTitle, ScreenPalette.Title);
-        Line(t, "The wood is quiet again.\nOn to the next one.");
+        view.txtPraise = Line(t, WinWords.For(1));
         view.continueButton = UiBuilder.BigButton(t, ContinueText, BigButtonAnchor, BigButtonSize);
         view.continueButton.AutomationName = "continue";
         root.SetActive(true);

@@ -16,6 +16,9 @@ public class RewardPopup : Scene
     public Button? continueButton;
     public Label? txtLevel;
 
+    /// <summary>The line under the title, its words the level's own; may be unset.</summary>
+    public Label? txtPraise;
+
     private bool continuing;
 
     protected override void Awake()
@@ -40,9 +43,14 @@ public class RewardPopup : Scene
     // The gameplay has already counted the win when this screen opens: the level won is one less.
     private void SetLevelText()
     {
+        var won = (Profile.Instance?.Level ?? 0) - 1;
         if (txtLevel is not null)
         {
-            txtLevel.Text = "Level " + ((Profile.Instance?.Level ?? 0) - 1).ToString(CultureInfo.InvariantCulture);
+            txtLevel.Text = "Level " + won.ToString(CultureInfo.InvariantCulture);
+        }
+        if (txtPraise is not null)
+        {
+            txtPraise.Text = WinWords.For(won);
         }
     }
 
